@@ -1,0 +1,9 @@
+namespace Engine.Core;
+
+public enum LogLevel
+{
+    Info = 0,
+    Warning = 1,
+    Error = 2,
+    None = 3,
+}
