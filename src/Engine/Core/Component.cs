@@ -51,25 +51,56 @@ public abstract class Component : EngineObject
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInParent<T>(includeInactive);
 
     /// <summary>Creation: once, when the object is first active in a scene, even while the component is switched off.</summary>
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
     /// <summary>First frame: before the first update, at the start of the frame after creation.</summary>
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
     /// <summary>Physics step: before each simulation step of the fixed time step.</summary>
-    protected internal virtual void FixedUpdate() { }
+    protected virtual void FixedUpdate() { }
     /// <summary>After all updates, routines and animators of the frame.</summary>
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDestroy() { }
 
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
-    protected internal virtual void OnCollisionStay(Collision collision) { }
-    protected internal virtual void OnCollisionExit(Collision collision) { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnCollisionStay(Collision collision) { }
+    protected virtual void OnCollisionExit(Collision collision) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>Called on the copy after Instantiate has copied and remapped the fields, before creation hooks.</summary>
-    protected internal virtual void OnCopied(Component original) { }
+    protected virtual void OnCopied(Component original) { }
+
+    internal void InvokeCopied(Component original) => OnCopied(original);
+
+    internal void InvokeHook(Hooks hook)
+    {
+        switch (hook)
+        {
+            case Hooks.Awake: Awake(); break;
+            case Hooks.OnEnable: OnEnable(); break;
+            case Hooks.OnDisable: OnDisable(); break;
+            case Hooks.Start: Start(); break;
+            case Hooks.Update: Update(); break;
+            case Hooks.FixedUpdate: FixedUpdate(); break;
+            case Hooks.LateUpdate: LateUpdate(); break;
+            case Hooks.OnDestroy: OnDestroy(); break;
+        }
+    }
+
+    internal void InvokeCollision(Hooks hook, Collision collision)
+    {
+        if (hook == Hooks.CollisionEnter) OnCollisionEnter(collision);
+        else if (hook == Hooks.CollisionStay) OnCollisionStay(collision);
+        else if (hook == Hooks.CollisionExit) OnCollisionExit(collision);
+    }
+
+    internal void InvokeTrigger(Hooks hook, Collider other)
+    {
+        if (hook == Hooks.TriggerEnter) OnTriggerEnter(other);
+        else if (hook == Hooks.TriggerStay) OnTriggerStay(other);
+        else if (hook == Hooks.TriggerExit) OnTriggerExit(other);
+    }
 }

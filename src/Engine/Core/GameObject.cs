@@ -29,6 +29,8 @@ public sealed class GameObject : EngineObject
         components.Add(Transform);
         this.scene = scene;
         scene?.AddRoot(this);
+        // A new root object is live at once, except while a scene builder runs: the load wakes everything afterwards.
+        wasActiveInHierarchy = scene is not null && !EngineContext.Current.Scenes.Building;
     }
 
     /// <summary>A template: an object outside every scene, never awakened, copied by Instantiate.</summary>

@@ -48,7 +48,7 @@ internal static class ObjectCopier
         if (position is not null) copyRoot.Transform.Position = position.Value;
         if (rotation is not null) copyRoot.Transform.Rotation = rotation.Value;
 
-        foreach (var (source, copy) in pairs) copy.OnCopied(source);
+        foreach (var (source, copy) in pairs) copy.InvokeCopied(source);
         Lifecycle.RefreshActivation(copyRoot);
 
         if (original is GameObject) return (T)(object)copyRoot;

@@ -43,17 +43,7 @@ public sealed class SceneHost
     {
         try
         {
-            switch (hook)
-            {
-                case Hooks.Awake: c.Awake(); break;
-                case Hooks.OnEnable: c.OnEnable(); break;
-                case Hooks.OnDisable: c.OnDisable(); break;
-                case Hooks.Start: c.Start(); break;
-                case Hooks.Update: c.Update(); break;
-                case Hooks.FixedUpdate: c.FixedUpdate(); break;
-                case Hooks.LateUpdate: c.LateUpdate(); break;
-                case Hooks.OnDestroy: c.OnDestroy(); break;
-            }
+            c.InvokeHook(hook);
         }
         catch (Exception e)
         {
@@ -71,9 +61,7 @@ public sealed class SceneHost
             if (c.destroyed || !c.started || (HookTable.Of(c.GetType()) & hook) == 0) continue;
             try
             {
-                if (hook == Hooks.CollisionEnter) c.OnCollisionEnter(collision);
-                else if (hook == Hooks.CollisionStay) c.OnCollisionStay(collision);
-                else if (hook == Hooks.CollisionExit) c.OnCollisionExit(collision);
+                c.InvokeCollision(hook, collision);
             }
             catch (Exception e)
             {
@@ -92,9 +80,7 @@ public sealed class SceneHost
             if (c.destroyed || !c.started || (HookTable.Of(c.GetType()) & hook) == 0) continue;
             try
             {
-                if (hook == Hooks.TriggerEnter) c.OnTriggerEnter(other);
-                else if (hook == Hooks.TriggerStay) c.OnTriggerStay(other);
-                else if (hook == Hooks.TriggerExit) c.OnTriggerExit(other);
+                c.InvokeTrigger(hook, other);
             }
             catch (Exception e)
             {

@@ -24,31 +24,42 @@ public static class Rotation
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Normalized(q);
-        float x = q.X, y = q.Y, z = q.Z, w = q.W;
-        // Columns of the rotation: where +z (forward), +x (right) and +y (up) go.
-        var fx = 2f * (x * z + w * y);
-        var fy = 2f * (y * z - w * x);
-        var fz = 1f - 2f * (x * x + y * y);
-        var rx = 1f - 2f * (y * y + z * z);
-        var ry = 2f * (x * y + w * z);
-        var rz = 2f * (x * z - w * y);
-        var uy = 1f - 2f * (x * x + z * z);
+        double x = q.X, y = q.Y, z = q.Z, w = q.W;
+        // Where +z (forward) and +x (right) go.
+        var fx = 2 * (x * z + w * y);
+        var fy = 2 * (y * z - w * x);
+        var fz = 1 - 2 * (x * x + y * y);
+        var rx = 1 - 2 * (y * y + z * z);
+        var ry = 2 * (x * y + w * z);
+        var rz = 2 * (x * z - w * y);
 
-        var horizontal = MathF.Sqrt(fx * fx + fz * fz);
-        float pitch, yaw, roll;
-        if (horizontal < 1e-6f)
+        var horizontal = Math.Sqrt(fx * fx + fz * fz);
+        double pitch, yaw, roll;
+        if (horizontal < 1e-7)
         {
-            pitch = fy < 0f ? 90f : -90f;
-            yaw = MathF.Atan2(-rz, rx) * MathX.Rad2Deg;
-            roll = 0f;
+            pitch = fy < 0 ? Math.PI / 2 : -Math.PI / 2;
+            yaw = Math.Atan2(-rz, rx);
+            roll = 0;
         }
         else
         {
-            pitch = MathF.Atan2(-fy, horizontal) * MathX.Rad2Deg;
-            yaw = MathF.Atan2(fx, fz) * MathX.Rad2Deg;
-            roll = MathF.Atan2(ry, uy) * MathX.Rad2Deg;
+            pitch = Math.Atan2(-fy, horizontal);
+            yaw = Math.Atan2(fx, fz);
+            // Roll is solved from the right vector given this pitch and yaw, not on its own: close to straight up or
+            // down the split between yaw and roll is ill-conditioned, but this keeps their sum, and so the rotation, exact.
+            double sy = Math.Sin(yaw), cy = Math.Cos(yaw), sp = Math.Sin(pitch), cp = Math.Cos(pitch);
+            var localX = rx * cy - rz * sy;
+            var localZ = rx * sy + rz * cy;
+            var localY = ry * cp + localZ * sp;
+            roll = Math.Atan2(localY, localX);
         }
-        return new Vector3(MathX.Repeat(pitch, 360f), MathX.Repeat(yaw, 360f), MathX.Repeat(roll, 360f));
+        return new Vector3(Degrees0To360(pitch), Degrees0To360(yaw), Degrees0To360(roll));
+    }
+
+    private static float Degrees0To360(double radians)
+    {
+        var d = (float)(radians * (180.0 / Math.PI));
+        return MathX.Repeat(d, 360f);
     }
 
     /// <summary>
@@ -107,8 +118,11 @@ public static class Rotation
     /// <summary>The angle in degrees (0..180) of the turn from <paramref name="a"/> to <paramref name="b"/>.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        var dot = MathF.Min(MathF.Abs(Quaternion.Dot(Normalized(a), Normalized(b))), 1f);
-        return dot > 1f - 1e-6f ? 0f : 2f * MathF.Acos(dot) * MathX.Rad2Deg;
+        if (a == b) return 0f;
+        // atan2 of the difference's vector and scalar parts stays accurate for tiny angles, where acos of a dot does not.
+        var d = Quaternion.Conjugate(Normalized(a)) * Normalized(b);
+        var vector = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+        return 2f * MathF.Atan2(vector, MathF.Abs(d.W)) * MathX.Rad2Deg;
     }
 
     /// <summary>Turns <paramref name="from"/> toward <paramref name="to"/> by at most <paramref name="maxDegreesDelta"/>, never past it.</summary>

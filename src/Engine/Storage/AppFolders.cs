@@ -38,18 +38,19 @@ public sealed class AppFolders
         return new AppFolders(privatePath, dataPath);
     }
 
-    private static string DefaultPrivateDataPath()
+    /// <summary>The per-user private folder <see cref="Default"/> uses, without creating it.</summary>
+    internal static string DefaultPrivateDataPath()
     {
         if (OperatingSystem.IsLinux())
         {
             // The XDG rule: a relative XDG_DATA_HOME is invalid and must be ignored.
             var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
             if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-                return Path.Combine(xdg, ApplicationName);
+                return Path.GetFullPath(Path.Combine(xdg, ApplicationName));
             var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            return Path.Combine(home, ".local", "share", ApplicationName);
+            return Path.GetFullPath(Path.Combine(home, ".local", "share", ApplicationName));
         }
-        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        return Path.Combine(local, ApplicationName);
+        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        return Path.GetFullPath(Path.Combine(local, ApplicationName));
     }
 }

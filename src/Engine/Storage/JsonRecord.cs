@@ -73,7 +73,11 @@ public static class JsonRecord
             return false;
         }
         using (doc)
-            value = (T)ReadValue(doc!.RootElement, shape, Create(shape), 0)!;
+        {
+            // A top-level null (or a value of another shape) still gives a usable default-built record.
+            var read = ReadValue(doc!.RootElement, shape, Create(shape), 0) ?? Create(shape);
+            value = (T)read!;
+        }
         return true;
     }
 

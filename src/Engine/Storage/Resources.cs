@@ -14,16 +14,41 @@ public static class Resources
     public const string MarkerFile = ".assets-root";
 
     private static string? root;
+    [ThreadStatic] private static string? threadRoot;
 
     /// <summary>
     /// The assets folder. Defaults to <c>assets/</c> next to the executable; failing that, the nearest
     /// <c>assets/</c> holding <see cref="MarkerFile"/> found walking up from the current directory (then from the
-    /// executable's). Settable for tests; set null to find it again.
+    /// executable's). Setting it changes it for the whole process (set null to find it again);
+    /// <see cref="OverrideRoot"/> changes it for the calling thread only.
     /// </summary>
     public static string Root
     {
-        get => root ??= FindRoot();
+        get => threadRoot ?? (root ??= FindRoot());
         set => root = value is null ? null : Path.GetFullPath(value);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="folder"/> the assets folder for the calling thread until the returned scope is disposed,
+    /// so a test can load its own assets while other tests run side by side.
+    /// </summary>
+    public static IDisposable OverrideRoot(string folder)
+    {
+        var previous = threadRoot;
+        threadRoot = Path.GetFullPath(folder);
+        return new RootScope(previous);
+    }
+
+    private sealed class RootScope(string? previous) : IDisposable
+    {
+        private bool disposed;
+
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            threadRoot = previous;
+        }
     }
 
     /// <summary>The text of asset <paramref name="name"/> (<c>name.json</c>), or null with an error line.</summary>
@@ -33,7 +58,7 @@ public static class Resources
         if (path is null) return null;
         if (!File.Exists(path))
         {
-            EngineContext.Current.Log.Error($"Resource '{name}' not found (looked for '{path}').");
+            ReportError($"Resource '{name}' not found (looked for '{path}').");
             return null;
         }
         try
@@ -42,7 +67,7 @@ public static class Resources
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineContext.Current.Log.Error($"Resource '{name}' could not be read: {e.Message}");
+            ReportError($"Resource '{name}' could not be read: {e.Message}");
             return null;
         }
     }
@@ -53,7 +78,7 @@ public static class Resources
         var text = LoadText(name);
         if (text is null) return default;
         if (JsonRecord.TryFromJson<T>(text, out var value, out var error)) return value;
-        EngineContext.Current.Log.Error($"Resource '{name}' is not valid JSON: {error}");
+        ReportError($"Resource '{name}' is not valid JSON: {error}");
         return default;
     }
 
@@ -69,7 +94,7 @@ public static class Resources
     {
         if (!IsSafeName(name))
         {
-            EngineContext.Current.Log.Error($"Resource name '{name}' is not a name inside the assets folder.");
+            ReportError($"Resource name '{name}' is not a name inside the assets folder.");
             return null;
         }
         var assets = Root;
@@ -77,10 +102,17 @@ public static class Resources
         var prefix = Path.EndsInDirectorySeparator(assets) ? assets : assets + Path.DirectorySeparatorChar;
         if (!path.StartsWith(prefix, StringComparison.Ordinal))
         {
-            EngineContext.Current.Log.Error($"Resource name '{name}' is not a name inside the assets folder.");
+            ReportError($"Resource name '{name}' is not a name inside the assets folder.");
             return null;
         }
         return path;
+    }
+
+    /// <summary>The error goes to the current context's log; before any context exists, to the console.</summary>
+    private static void ReportError(string message)
+    {
+        if (EngineContext.HasCurrent) EngineContext.Current.Log.Error(message);
+        else Console.Error.WriteLine(message);
     }
 
     private static bool IsSafeName(string? name)

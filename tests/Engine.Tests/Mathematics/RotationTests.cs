@@ -86,6 +86,29 @@ public sealed class RotationTests
         VectorAssert.SameAngle(-10f, e.Y);
     }
 
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(-90f)]
+    public void ToEulerKeepsTheRotationCloseToStraightUpOrDown(float vertical)
+    {
+        foreach (var offset in new[] { 0f, 1e-4f, 1e-3f, 0.01f, 0.1f })
+        for (var yaw = 0; yaw < 360; yaw += 23)
+        for (var roll = 0; roll < 360; roll += 29)
+        {
+            var q = Rotation.Euler(vertical - MathF.Sign(vertical) * offset, yaw, roll);
+            var back = Rotation.Euler(Rotation.ToEuler(q));
+            Assert.True(Rotation.Angle(q, back) < 1e-3f, $"offset {offset}, yaw {yaw}, roll {roll}: {Rotation.Angle(q, back)} degrees off");
+        }
+    }
+
+    [Fact]
+    public void AngleIsAccurateForSmallTurns()
+    {
+        Assert.Equal(0.01f, Rotation.Angle(Quaternion.Identity, Rotation.Euler(0, 0.01f, 0)), 5);
+        Assert.Equal(0f, Rotation.Angle(Rotation.Euler(10, 20, 30), Rotation.Euler(10, 20, 30)));
+        Assert.Equal(0f, Rotation.Angle(Rotation.Euler(10, 20, 30), Rotation.Euler(370, -340, 30)), 3);
+    }
+
     [Fact]
     public void ToEulerIsExactForAnEveryDegreeSweep()
     {
@@ -169,10 +192,14 @@ public sealed class RotationTests
     [InlineData(0, 90, 90)]
     [InlineData(0, 180, 180)]
     [InlineData(0, 270, 90)]
+    [InlineData(0, -30, 30)]
     [InlineData(30, 0, 30)]
-    public void AngleBetweenRotations(float x, float y, float expected)
+    public void AngleBetweenRotationsIsTheSizeOfTheTurn(float pitch, float yaw, float expected)
     {
-        Assert.Equal(expected, Rotation.Angle(Rotation.Euler(x, 0, 0), Rotation.Euler(0, y, 0) * Rotation.Euler(x, 0, 0)) + (x != 0 && y == 0 ? x : 0), 2);
+        var from = Rotation.Euler(10, 20, 30);
+        var to = Rotation.Euler(pitch, yaw, 0) * from;
+        Assert.Equal(expected, Rotation.Angle(from, to), 2);
+        Assert.Equal(expected, Rotation.Angle(to, from), 2);
     }
 
     [Fact]

@@ -23,16 +23,17 @@ public sealed class AppFoldersTests : IDisposable
     [Fact]
     public void DefaultIsThePerUserApplicationFolder()
     {
-        var folders = AppFolders.Default();
-        Assert.Equal(AppFolders.ApplicationName, Path.GetFileName(folders.PrivateDataPath));
-        Assert.Equal(Path.Combine(folders.PrivateDataPath, "Data"), folders.DataPath);
+        // The path only: creating the real per-user folder is no business of a test.
+        var privatePath = AppFolders.DefaultPrivateDataPath();
+        Assert.Equal(AppFolders.ApplicationName, Path.GetFileName(privatePath));
+        Assert.True(Path.IsPathRooted(privatePath));
         if (OperatingSystem.IsLinux())
         {
             var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
             var expectedParent = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
                 ? xdg
                 : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            Assert.Equal(Path.GetFullPath(expectedParent), Path.GetDirectoryName(folders.PrivateDataPath));
+            Assert.Equal(Path.GetFullPath(expectedParent), Path.GetDirectoryName(privatePath));
         }
     }
 }

@@ -136,6 +136,22 @@ public sealed class JsonRecordTests
     }
 
     [Fact]
+    public void NumbersAreWrittenTheSameInEveryCulture()
+    {
+        var saved = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+            Assert.Equal(SampleJson, JsonRecord.ToJson(Sample()));
+            Assert.Equal(0.1f, JsonRecord.FromJson<Loadout>(SampleJson).speed);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = saved;
+        }
+    }
+
+    [Fact]
     public void UnknownMembersAreIgnoredAndMissingOnesKeepTheirInitialValues()
     {
         var read = JsonRecord.FromJson<Loadout>("{\"extra\":{\"deep\":[1,2,{\"x\":null}]},\"level\":8,\"Level\":99,\"title\":\"t\"}");

@@ -3,13 +3,24 @@ using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 
-public sealed class PrefsTests
+public sealed class PrefsTests : IDisposable
 {
+    private readonly TempFolder folder = new();
+    private readonly EngineContext context;
+
+    public PrefsTests() => context = new EngineContext(new EngineOptions { DataFolder = folder.Path, ConsoleLog = false });
+
+    public void Dispose()
+    {
+        context.Dispose();
+        folder.Dispose();
+    }
+
     [Fact]
     public void FacadeReadsAndWritesTheContextStore()
     {
-        var store = EngineContext.Current.Settings;
-        Prefs.DeleteAll();
+        var store = context.Settings;
+        Assert.Equal(Path.Combine(folder.Path, "settings.json"), store.FilePath);
 
         Prefs.SetInt("Level", 4);
         Prefs.SetFloat("Sensitivity", 2.25f);

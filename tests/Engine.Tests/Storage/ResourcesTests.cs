@@ -3,17 +3,16 @@ using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 
-/// <summary>These tests change the process-wide <see cref="Resources.Root"/>, so they form one collection.</summary>
-[Collection(nameof(ResourcesTests))]
 public sealed class ResourcesTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly string? previousRoot;
+    private readonly IDisposable rootScope;
+    private readonly EngineContext context;
 
     public ResourcesTests()
     {
-        previousRoot = Resources.Root;
-        Resources.Root = folder.Path;
+        context = new EngineContext(new EngineOptions { DataFolder = folder.File("data"), ConsoleLog = false });
+        rootScope = Resources.OverrideRoot(folder.Path);
         Directory.CreateDirectory(folder.File("HKV Assets"));
         File.WriteAllText(folder.File("HKV Assets/HKV_Settings.json"), "{\"id\":\"tank\",\"count\":2}");
         File.WriteAllText(folder.File("Broken.json"), "{\"id\":");
@@ -22,22 +21,22 @@ public sealed class ResourcesTests : IDisposable
 
     public void Dispose()
     {
-        Resources.Root = previousRoot!;
+        context.Dispose();
+        rootScope.Dispose();
         File.Delete(Path.Combine(Path.GetDirectoryName(folder.Path)!, "outside-" + Path.GetFileName(folder.Path) + ".json"));
         folder.Dispose();
     }
 
-    private static List<string> Errors() => EngineContext.Current.Log.Messages(LogLevel.Error);
+    private List<string> Errors() => context.Log.Messages(LogLevel.Error);
 
     [Fact]
     public void LoadsNamesWithFoldersAndSpaces()
     {
-        var errorsBefore = Errors().Count;
         Assert.Equal("{\"id\":\"tank\",\"count\":2}", Resources.LoadText("HKV Assets/HKV_Settings"));
         var part = Resources.Load<Part>("HKV Assets/HKV_Settings");
         Assert.NotNull(part);
         Assert.Equal(("tank", 2), (part!.id, part.count));
-        Assert.Equal(errorsBefore, Errors().Count);
+        Assert.Empty(Errors());
     }
 
     [Fact]
@@ -73,9 +72,17 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void RootOverrideIsUndoneByItsScope()
+    {
+        Assert.Equal(folder.Path, Resources.Root);
+        rootScope.Dispose();
+        Assert.NotEqual(folder.Path, Resources.Root);
+    }
+
+    [Fact]
     public void DefaultRootIsTheRepositoryAssetsFolder()
     {
-        Resources.Root = null!;
+        rootScope.Dispose();
         Assert.True(File.Exists(Path.Combine(Resources.Root, Resources.MarkerFile)));
     }
 }

@@ -1,0 +1,15 @@
+using Engine.Core;
+
+namespace Game.Scenes;
+
+/// <summary>The scenes of the game by build index: 0 the start-up scene, 1 the tutorial, then the maps, then demo scenes.</summary>
+public static class GameBuildList
+{
+    public static SceneBuildList Create()
+    {
+        var list = new SceneBuildList();
+        list.Add("Demo", DemoScene.Build);
+        // Demo scenes of the engine layer; each helper adds its own line here.
+        return list;
+    }
+}
