@@ -91,12 +91,13 @@ public sealed class EngineContext : IDisposable
         Input.BeginFrame(Time.FrameCount, Time.UnscaledDeltaTime, Screen);
         Scenes.RunStarts();
         RunPhysicsSteps();
+        for (var i = 0; i < systems.Count; i++) systems[i].BeforeUpdate(Time.DeltaTime);
         Scenes.RunUpdates();
         Routines.StepFrame();
         DelayedCalls.Step();
-        foreach (var s in systems) s.Animate(Time.DeltaTime);
+        for (var i = 0; i < systems.Count; i++) systems[i].Animate(Time.DeltaTime);
         Scenes.RunLateUpdates();
-        foreach (var s in systems) s.PreRender(Time.DeltaTime);
+        for (var i = 0; i < systems.Count; i++) systems[i].PreRender(Time.DeltaTime);
         Renderer?.Render(this);
         Routines.StepEndOfFrame();
         Scenes.FlushDestroys();
@@ -122,7 +123,7 @@ public sealed class EngineContext : IDisposable
             try
             {
                 Scenes.RunFixedUpdates();
-                foreach (var s in systems) s.FixedStep(step);
+                for (var i = 0; i < systems.Count; i++) systems[i].FixedStep(step);
                 Routines.StepFixed();
             }
             finally

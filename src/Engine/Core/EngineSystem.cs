@@ -11,6 +11,9 @@ public abstract class EngineSystem : IDisposable
     /// <summary>Once per fixed step, after the physics-step hooks: simulate and report contacts.</summary>
     protected internal virtual void FixedStep(float dt) { }
 
+    /// <summary>After the physics steps and before the update hooks: the interface routes pointer events here.</summary>
+    protected internal virtual void BeforeUpdate(float dt) { }
+
     /// <summary>After updates, routines and delayed calls: animators evaluate here.</summary>
     protected internal virtual void Animate(float dt) { }
 

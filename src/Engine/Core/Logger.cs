@@ -9,6 +9,9 @@ public sealed class Logger : IDisposable
     private readonly List<LogEntry> entries = new();
     private StreamWriter? file;
 
+    /// <summary>How many entries stay readable in memory; the oldest half is dropped past it (the file keeps everything).</summary>
+    public int MemoryLimit { get; set; } = 20_000;
+
     public LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
     public LogLevel FileLevel { get; set; } = LogLevel.Info;
 
@@ -38,6 +41,7 @@ public sealed class Logger : IDisposable
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message, Frame);
+        if (entries.Count >= MemoryLimit) entries.RemoveRange(0, entries.Count / 2);
         entries.Add(entry);
         if (ConsoleEnabled && level >= ConsoleLevel)
             (level >= LogLevel.Error ? Console.Error : Console.Out).WriteLine(Format(entry));

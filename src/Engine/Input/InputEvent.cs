@@ -47,11 +47,13 @@ public readonly record struct InputEvent(int Frame, InputEventKind Kind, KeyCode
         }
         switch (p[1])
         {
-            case "key" when p.Length == 4 && (p[2] == "down" || p[2] == "up") && Enum.TryParse<KeyCode>(p[3], out var key) && key != KeyCode.None:
+            // Only a key's exact name: numbers and "A,B" lists would make values outside the key tables.
+            case "key" when p.Length == 4 && (p[2] == "down" || p[2] == "up") && Enum.TryParse<KeyCode>(p[3], out var key) && key != KeyCode.None
+                && Enum.IsDefined(key) && key.ToString() == p[3]:
                 e = p[2] == "down" ? KeyDown(frame, key) : KeyUp(frame, key);
                 return true;
             case "pointer" when p.Length == 6 && int.TryParse(p[3], NumberStyles.Integer, c, out var id)
-                && float.TryParse(p[4], NumberStyles.Float, c, out var x) && float.TryParse(p[5], NumberStyles.Float, c, out var y):
+                && TryCoordinate(p[4], out var x) && TryCoordinate(p[5], out var y):
                 switch (p[2])
                 {
                     case "begin": e = PointerBegin(frame, id, x, y); return true;
@@ -59,14 +61,18 @@ public readonly record struct InputEvent(int Frame, InputEventKind Kind, KeyCode
                     case "end": e = PointerEnd(frame, id, x, y); return true;
                 }
                 break;
-            case "mouse" when p.Length == 4 && float.TryParse(p[2], NumberStyles.Float, c, out var mx) && float.TryParse(p[3], NumberStyles.Float, c, out var my):
+            case "mouse" when p.Length == 4 && TryCoordinate(p[2], out var mx) && TryCoordinate(p[3], out var my):
                 e = MouseMove(frame, mx, my);
                 return true;
-            case "scroll" when p.Length == 3 && float.TryParse(p[2], NumberStyles.Float, c, out var s):
+            case "scroll" when p.Length == 3 && TryCoordinate(p[2], out var s):
                 e = Scroll(frame, s);
                 return true;
         }
         error = $"unknown event '{string.Join(' ', p[1..])}'";
         return false;
     }
+
+    /// <summary>A finite number in the invariant culture; NaN or infinity would poison every position it reaches.</summary>
+    private static bool TryCoordinate(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 }

@@ -11,9 +11,13 @@ public sealed class ScriptedInputSource : IInputSource
     {
         if (events.Count > 0 && e.Frame < events[^1].Frame) sorted = false;
         events.Add(e);
+        lastFrame = Math.Max(lastFrame, e.Frame);
     }
 
-    public int LastFrame => events.Count == 0 ? 0 : events[^1].Frame;
+    private int lastFrame;
+
+    /// <summary>The highest frame any queued event is for.</summary>
+    public int LastFrame => lastFrame;
 
     public void Collect(int frame, List<InputEvent> into)
     {

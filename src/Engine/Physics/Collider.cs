@@ -1,10 +1,124 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Mathematics;
+using Jitter2.Collision.Shapes;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine.Physics;
 
-/// <summary>Base of every collider. A collider without a body on itself or a parent is static.</summary>
+/// <summary>
+/// Base of every collider. A collider belongs to the nearest body on its object or a parent; one without a body is static.
+/// Its size and centre follow the transform's scale. Switching it off removes it from the simulation and from queries.
+/// </summary>
 public abstract class Collider : Behaviour
 {
-    /// <summary>A trigger reports overlaps and never pushes.</summary>
-    public bool IsTrigger { get; set; }
+    private bool isTrigger;
+    private PhysicMaterial? material;
+
+    [NotCopied] internal PhysicsWorld? world;
+    [NotCopied] internal readonly List<RigidBodyShape> shapes = new();
+    [NotCopied] internal Rigidbody? attached;
+    [NotCopied] internal JBody? ownBody;
+    [NotCopied] internal bool inWorld;
+    [NotCopied] internal bool dirty;
+    [NotCopied] internal int syncedVersion = -1;
+    [NotCopied] internal Vector3 syncedScale;
+    [NotCopied] internal Vector3 syncedOffset;
+    [NotCopied] internal Quaternion syncedRotation;
+    [NotCopied] internal Bounds syncedBounds;
+    [NotCopied] internal bool inStaticSet;
+    [NotCopied] internal int hookCount = -1;
+    [NotCopied] internal Hooks hookMask;
+
+    /// <summary>A trigger reports overlaps through the trigger hooks and never pushes or is pushed.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>The shared surface material; null uses the world's default (friction 0.6, no bounce).</summary>
+    public PhysicMaterial? SharedMaterial
+    {
+        get => material;
+        set
+        {
+            material = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Same as <see cref="SharedMaterial"/>: materials are always shared by reference.</summary>
+    public PhysicMaterial? Material
+    {
+        get => material;
+        set => SharedMaterial = value;
+    }
+
+    /// <summary>The body this collider moves with: the nearest active body on its object or a parent; null when static.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            if (inWorld && world is not null)
+            {
+                world.EnsureSynced();
+                return attached.IsAlive() ? attached : null;
+            }
+            return FindBody();
+        }
+    }
+
+    /// <summary>True for a collider in the simulation without a body (level geometry, building pieces).</summary>
+    public bool IsStatic => inWorld && !AttachedRigidbody.IsAlive() && this is not CharacterController;
+
+    /// <summary>The world-space box around the collider as it is now.</summary>
+    public Bounds Bounds => ComputeWorldBounds();
+
+    internal abstract void BuildShapes(Vector3 absScale, List<ShapePart> into);
+
+    internal abstract Bounds ComputeWorldBounds();
+
+    /// <summary>Requests a rebuild of the simulation shape at the next step or query.</summary>
+    protected void MarkDirty()
+    {
+        if (inWorld && world is not null) world.MarkDirty(this);
+    }
+
+    internal Rigidbody? FindBody()
+    {
+        if (this is CharacterController) return null;
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is not null && (rb.inWorld || !inWorld)) return rb;
+        }
+        return null;
+    }
+
+    protected override void OnEnable()
+    {
+        world = EngineContext.Current.GetSystem<PhysicsWorld>();
+        world.Register(this);
+    }
+
+    protected override void OnDisable()
+    {
+        world?.Unregister(this);
+    }
+
+    internal static Bounds TransformBox(Matrix4x4 m, Vector3 center, Vector3 extents)
+    {
+        var c = Vector3.Transform(center, m);
+        var ax = new Vector3(m.M11, m.M12, m.M13) * extents.X;
+        var ay = new Vector3(m.M21, m.M22, m.M23) * extents.Y;
+        var az = new Vector3(m.M31, m.M32, m.M33) * extents.Z;
+        var e = JitterMath.Abs(ax) + JitterMath.Abs(ay) + JitterMath.Abs(az);
+        return new Bounds(c, e);
+    }
 }

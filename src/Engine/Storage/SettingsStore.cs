@@ -57,6 +57,24 @@ public sealed class SettingsStore
     /// <summary>Stores <paramref name="value"/>; a null string is stored as "".</summary>
     public void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0f, value ?? ""));
 
+    /// <summary>
+    /// Every key with its value (a boxed int, float or string), in ordinal key order: a read-only snapshot
+    /// for state dumps and tools, not for per-frame use.
+    /// </summary>
+    public List<KeyValuePair<string, object>> Snapshot()
+    {
+        var keys = new List<string>(entries.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        var list = new List<KeyValuePair<string, object>>(keys.Count);
+        foreach (var key in keys)
+        {
+            var e = entries[key];
+            object value = e.Kind switch { Kind.Int => e.Int, Kind.Float => e.Float, _ => e.String! };
+            list.Add(new KeyValuePair<string, object>(key, value));
+        }
+        return list;
+    }
+
     /// <summary>True when the key holds a value of any type.</summary>
     public bool HasKey(string key) => entries.ContainsKey(key);
 

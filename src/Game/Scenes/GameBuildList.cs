@@ -10,6 +10,9 @@ public static class GameBuildList
         var list = new SceneBuildList();
         list.Add("Demo", DemoScene.Build);
         // Demo scenes of the engine layer; each helper adds its own line here.
+        list.Add("NavigationDemo", NavigationDemoScene.Build);
+        list.Add("UiGallery", UiGalleryScene.Build);
+        list.Add("PhysicsDemo", PhysicsDemoScene.Build);
         return list;
     }
 }

@@ -1,0 +1,411 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using EColor = Engine.Mathematics.Color;
+
+namespace Engine.Backends.Raylib;
+
+/// <summary>
+/// Draws a context's scene in the open window: each camera by depth (render-texture cameras first) clears its area,
+/// draws opaque meshes grouped by material and mesh, then transparent ones far to near, then the world passes;
+/// after all cameras the screen overlays, then a pending screenshot. Steady frames allocate nothing.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    /// <summary>Runs of at least this many equal draws (mesh, material, tint) become one instanced draw.</summary>
+    public const int InstancingThreshold = 4;
+
+    private readonly LitShader shader;
+    private readonly LitShader instancedShader;
+    private readonly RaylibMeshCache meshes = new();
+    private readonly Raylib_cs.Material material;
+    private readonly Raylib_cs.Material instancedMaterial;
+    private readonly LitShader[] shaders;
+    private Matrix4x4[] instanceMatrices = new Matrix4x4[256];
+    private readonly List<IWorldPass> worldPasses = new();
+    private readonly List<IScreenOverlay> overlays = new();
+    private readonly HashSet<object> failedPasses = new(ReferenceEqualityComparer.Instance);
+    private readonly Light?[] nearestPoints = new Light?[LitShader.MaxPointLights];
+    private readonly float[] nearestDistances = new float[LitShader.MaxPointLights];
+    private ShadowMap? shadowMap;
+    private bool shadowMapFailed;
+    private static Matrix4x4[] geometryMatrices = new Matrix4x4[256];
+    private string? screenshotPath;
+    private bool multisample = true;
+
+    internal RaylibRenderer(LitShader shader, LitShader instancedShader, bool multisampleAvailable)
+    {
+        this.shader = shader;
+        this.instancedShader = instancedShader;
+        shaders = [shader, instancedShader];
+        material = RL.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        instancedMaterial = RL.LoadMaterialDefault();
+        instancedMaterial.Shader = instancedShader.Shader;
+        MultisampleAvailable = multisampleAvailable;
+    }
+
+    /// <summary>Whether the window's framebuffer was created multisampled (quality levels can then switch it).</summary>
+    public bool MultisampleAvailable { get; }
+
+    /// <summary>Draw calls of scene meshes in the last frame, over all cameras (an instanced run counts once).</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Mesh copies drawn in the last frame, over all cameras.</summary>
+    public int LastObjectsDrawn { get; private set; }
+
+    public bool ScreenshotTaken { get; private set; }
+
+    /// <summary>The next frame drawn is saved as PNG at <paramref name="path"/> (folders are created).</summary>
+    public void RequestScreenshot(string path)
+    {
+        screenshotPath = Path.GetFullPath(path);
+        ScreenshotTaken = false;
+    }
+
+    public void Render(EngineContext context)
+    {
+        var list = context.GetSystem<RenderList>();
+        var settings = context.GetSystem<RenderSettings>();
+        var quality = context.GetSystem<QualitySettings>();
+        var frame = context.Time.FrameCount;
+        LastDrawCalls = 0;
+        LastObjectsDrawn = 0;
+        CollectPasses(context);
+
+        if (MultisampleAvailable && multisample != quality.AntiAliasing)
+        {
+            multisample = quality.AntiAliasing;
+            GlNative.SetMultisample(multisample);
+        }
+
+        var width = RL.GetScreenWidth();
+        var height = RL.GetScreenHeight();
+        PrepareShadows(context, list, quality, frame, width, height);
+
+        var cameras = list.CamerasByDepth();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.TargetTexture is not { } target) continue;
+            var rt = RaylibTextures.GetTarget(target);
+            RL.BeginTextureMode(rt);
+            DrawCamera(context, list, settings, quality, camera, target.Width, target.Height, frame);
+            RL.EndTextureMode();
+            target.LastDrawnFrame = frame;
+        }
+
+        RL.BeginDrawing();
+        RL.ClearBackground(RaylibConvert.ToRaylib(settings.BackgroundColor));
+        for (var i = 0; i < cameras.Count; i++)
+            if (cameras[i].TargetTexture is null) DrawCamera(context, list, settings, quality, cameras[i], width, height, frame);
+        list.CurrentCamera = null;
+
+        foreach (var overlay in overlays)
+        {
+            try
+            {
+                overlay.DrawOverlay(context);
+            }
+            catch (Exception e)
+            {
+                ReportPassFailure(context, overlay, e);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (screenshotPath is not null) SaveScreenshot(context);
+        RL.EndDrawing();
+        meshes.Sweep(frame);
+        RaylibTextures.EndFrame();
+    }
+
+    /// <summary>Whether the last frame drew sun shadows.</summary>
+    public bool ShadowsDrawn { get; private set; }
+
+    /// <summary>Renders the sun's depth map when the quality level, the sun and the main camera call for it.</summary>
+    private void PrepareShadows(EngineContext context, RenderList list, QualitySettings quality, int frame, int width, int height)
+    {
+        var sun = list.Sun;
+        var main = list.MainCamera;
+        var on = quality.Shadows && quality.ShadowDistance > 0f && sun.IsAlive() && sun!.Shadows && main.IsAlive() && EnsureShadowMap(context.Log);
+        if (on) shadowMap!.Render(list, sun!, main!, quality.ShadowDistance, meshes, frame, context.Log, width, height);
+        ShadowsDrawn = on;
+        var lightVP = on ? shadowMap!.LightViewProjection : Matrix4x4.Identity;
+        foreach (var s in shaders) s.SetShadows(on, lightVP, ShadowMap.Texel, ShadowMap.Bias, on ? shadowMap!.NormalOffset : 0f);
+        var texture = on ? shadowMap!.Texture : default;
+        material.Maps[(int)LitShader.ShadowMapSlot].Texture = texture;
+        instancedMaterial.Maps[(int)LitShader.ShadowMapSlot].Texture = texture;
+    }
+
+    private bool EnsureShadowMap(Logger log)
+    {
+        if (shadowMap is not null) return true;
+        if (shadowMapFailed) return false;
+        shadowMap = ShadowMap.TryCreate(out var error);
+        if (shadowMap is not null) return true;
+        shadowMapFailed = true;
+        log.Warning($"Shadows are off: {error}");
+        return false;
+    }
+
+    /// <summary>Draws items' meshes only (depth passes), instancing runs of one mesh.</summary>
+    internal static void DrawGeometry(IReadOnlyList<DrawItem> items, RaylibMeshCache meshes, int frame, Logger log, Raylib_cs.Material single, Raylib_cs.Material instanced)
+    {
+        var i = 0;
+        while (i < items.Count)
+        {
+            var mesh = items[i].Mesh;
+            var run = 1;
+            while (i + run < items.Count && ReferenceEquals(items[i + run].Mesh, mesh)) run++;
+            if (meshes.TryGet(mesh, frame, log, out var gpu))
+            {
+                if (run >= InstancingThreshold)
+                {
+                    if (geometryMatrices.Length < run) geometryMatrices = new Matrix4x4[Math.Max(run, geometryMatrices.Length * 2)];
+                    for (var k = 0; k < run; k++) geometryMatrices[k] = RaylibConvert.ToGLModel(items[i + k].World);
+                    fixed (Matrix4x4* m = geometryMatrices) RL.DrawMeshInstanced(gpu, instanced, m, run);
+                }
+                else
+                {
+                    for (var k = 0; k < run; k++) RL.DrawMesh(gpu, single, RaylibConvert.ToGLModel(items[i + k].World));
+                }
+            }
+            i += run;
+        }
+    }
+
+    /// <summary>A failing pass loses its drawing for the frame, not the frame; each pass's first failure is logged.</summary>
+    private void ReportPassFailure(EngineContext context, object pass, Exception e)
+    {
+        if (failedPasses.Add(pass)) context.Log.Error($"{pass.GetType().Name} failed while drawing: {e}");
+    }
+
+    private void CollectPasses(EngineContext context)
+    {
+        worldPasses.Clear();
+        overlays.Clear();
+        var systems = context.Systems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var s = systems[i];
+            if (s is IWorldPass w) InsertByOrder(worldPasses, w, static p => p.WorldOrder);
+            if (s is IScreenOverlay o) InsertByOrder(overlays, o, static p => p.OverlayOrder);
+        }
+    }
+
+    private static void InsertByOrder<T>(List<T> list, T item, Func<T, int> order)
+    {
+        var i = list.Count;
+        while (i > 0 && order(list[i - 1]) > order(item)) i--;
+        list.Insert(i, item);
+    }
+
+    private void DrawCamera(EngineContext context, RenderList list, RenderSettings settings, QualitySettings quality, Camera camera, int fbWidth, int fbHeight, int frame)
+    {
+        list.CurrentCamera = camera;
+        var rect = camera.PixelRect;
+        int x = (int)rect.X, y = (int)rect.Y, w = (int)rect.Z, h = (int)rect.W;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Clear(camera, settings, x, fbHeight - (y + h), w, h);
+
+        var drawDistance = quality.DrawDistance;
+        var near = Math.Max(1e-3f, camera.NearClipPlane);
+        var far = Math.Max(near + 1e-2f, Math.Min(camera.FarClipPlane, drawDistance));
+        var aspect = (float)w / h;
+        RL.BeginMode3D(RaylibConvert.ToRaylib(camera));
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.SetMatrixProjection(camera.Orthographic
+            ? Raymath.MatrixOrtho(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect, -camera.OrthographicSize, camera.OrthographicSize, near, far)
+            : Raymath.MatrixPerspective(camera.FieldOfView * (MathF.PI / 180f), aspect, near, far));
+
+        list.Collect(camera, drawDistance);
+        SetSceneUniforms(list, settings, camera);
+        DrawItems(list.Opaque, frame, context.Log, batch: true);
+        if (list.Transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            DrawItems(list.Transparent, frame, context.Log, batch: false);
+            Rlgl.EnableDepthMask();
+        }
+        foreach (var pass in worldPasses)
+        {
+            try
+            {
+                pass.DrawWorld(context);
+            }
+            catch (Exception e)
+            {
+                ReportPassFailure(context, pass, e);
+            }
+            Rlgl.DrawRenderBatchActive();
+        }
+        RL.EndMode3D();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, fbWidth, fbHeight);
+    }
+
+    private static void Clear(Camera camera, RenderSettings settings, int left, int top, int w, int h)
+    {
+        switch (camera.ClearMode)
+        {
+            case CameraClearMode.Sky:
+                DrawSky(camera, settings, left, top, w, h);
+                GlNative.ClearDepth();
+                break;
+            case CameraClearMode.SolidColor:
+                RL.ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
+                break;
+            case CameraClearMode.DepthOnly:
+                GlNative.ClearDepth();
+                break;
+        }
+    }
+
+    /// <summary>The sky gradient runs from the top of the view to the horizon line; below it the horizon colour continues.</summary>
+    private static void DrawSky(Camera camera, RenderSettings settings, int left, int top, int w, int h)
+    {
+        var t = camera.Transform;
+        var flat = new Vector3(t.Forward.X, 0f, t.Forward.Z);
+        float horizon;
+        if (camera.Orthographic || flat.LengthSquared() < 1e-6f) horizon = t.Forward.Y < 0f ? 1f : 0f;
+        else
+        {
+            var v = camera.WorldToViewportPoint(t.Position + Vector3.Normalize(flat) * 1000f);
+            horizon = 1f - Math.Clamp(v.Y, 0f, 1f);
+        }
+        var sky = RaylibConvert.ToRaylib(settings.SkyTopColor);
+        var ground = RaylibConvert.ToRaylib(settings.SkyHorizonColor);
+        var split = (int)(horizon * h);
+        RL.ClearBackground(ground);
+        if (split > 0) RL.DrawRectangleGradientV(left, top, w, split, sky, ground);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void SetSceneUniforms(RenderList list, RenderSettings settings, Camera camera)
+    {
+        var sun = list.Sun;
+        var sunDirection = RaylibConvert.ToGL(sun.IsAlive() ? sun!.Transform.Forward : new Vector3(0, -1, 0));
+        var sunLight = sun.IsAlive() ? Rgb(sun!.Color) * sun.Intensity : Vector3.Zero;
+        var eye = camera.Transform.Position;
+        foreach (var s in Shaders)
+            s.SetScene(sunDirection, sunLight, Rgb(settings.AmbientColor), RaylibConvert.ToGL(eye), Rgb(settings.FogColor),
+                settings.FogStart, settings.FogEnd, settings.FogEnabled);
+
+        Array.Clear(nearestPoints);
+        var lights = list.Lights;
+        for (var li = 0; li < lights.Count; li++)
+        {
+            var light = lights[li];
+            if (light.Type != LightType.Point) continue;
+            var d = Vector3.Distance(light.Transform.Position, eye) - light.Range;
+            for (var i = 0; i < nearestPoints.Length; i++)
+            {
+                if (nearestPoints[i].IsAlive() && d >= nearestDistances[i]) continue;
+                for (var j = nearestPoints.Length - 1; j > i; j--)
+                {
+                    nearestPoints[j] = nearestPoints[j - 1];
+                    nearestDistances[j] = nearestDistances[j - 1];
+                }
+                nearestPoints[i] = light;
+                nearestDistances[i] = d;
+                break;
+            }
+        }
+        foreach (var s in Shaders)
+        {
+            for (var i = 0; i < nearestPoints.Length; i++)
+            {
+                var l = nearestPoints[i];
+                if (!l.IsAlive()) s.SetPointLight(i, Vector3.Zero, 0f, Vector3.Zero);
+                else s.SetPointLight(i, RaylibConvert.ToGL(l!.Transform.Position), l.Range, Rgb(l.Color) * l.Intensity);
+            }
+            s.UploadPointLights();
+        }
+    }
+
+    private LitShader[] Shaders => shaders;
+
+    private void DrawItems(IReadOnlyList<DrawItem> items, int frame, Logger log, bool batch)
+    {
+        var i = 0;
+        while (i < items.Count)
+        {
+            var first = items[i];
+            var run = 1;
+            if (batch)
+                while (i + run < items.Count && SameDraw(first, items[i + run])) run++;
+            if (!meshes.TryGet(first.Mesh, frame, log, out var gpu))
+            {
+                i += run;
+                continue;
+            }
+            if (run >= InstancingThreshold)
+            {
+                SetSurface(instancedShader, instancedMaterial, first);
+                if (instanceMatrices.Length < run) instanceMatrices = new Matrix4x4[Math.Max(run, instanceMatrices.Length * 2)];
+                for (var k = 0; k < run; k++) instanceMatrices[k] = RaylibConvert.ToGLModel(items[i + k].World);
+                fixed (Matrix4x4* m = instanceMatrices) RL.DrawMeshInstanced(gpu, instancedMaterial, m, run);
+                LastDrawCalls++;
+            }
+            else
+            {
+                SetSurface(shader, material, first);
+                for (var k = 0; k < run; k++)
+                {
+                    var item = items[i + k];
+                    RL.DrawMesh(gpu, material, RaylibConvert.ToGLModel(item.World));
+                    LastDrawCalls++;
+                }
+            }
+            LastObjectsDrawn += run;
+            i += run;
+        }
+    }
+
+    private static bool SameDraw(DrawItem a, DrawItem b) =>
+        ReferenceEquals(a.Mesh, b.Mesh) && ReferenceEquals(a.Material, b.Material) && a.Renderer.Tint == b.Renderer.Tint;
+
+    private static void SetSurface(LitShader target, Raylib_cs.Material rl, DrawItem item)
+    {
+        var m = item.Material;
+        var c = m.Color * item.Renderer.Tint;
+        target.SetSurface(new Vector4(c.R, c.G, c.B, c.A), Rgb(m.Emission), m.Unlit,
+            new Vector4(m.TextureScale.X, m.TextureScale.Y, m.TextureOffset.X, m.TextureOffset.Y));
+        rl.Maps[(int)MaterialMapIndex.Albedo].Texture = m.MainTexture is { } tex ? RaylibTextures.Get(tex) : RaylibTextures.White;
+        rl.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+    }
+
+    private void SaveScreenshot(EngineContext context)
+    {
+        var path = screenshotPath!;
+        screenshotPath = null;
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            var image = RL.LoadImageFromScreen();
+            var ok = RL.ExportImage(image, path);
+            RL.UnloadImage(image);
+            if (ok) ScreenshotTaken = true;
+            else context.Log.Error($"Screenshot could not be written to '{path}'");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            context.Log.Error($"Screenshot could not be written to '{path}': {e.Message}");
+        }
+    }
+
+    private static Vector3 Rgb(EColor c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        shadowMap?.Dispose();
+        meshes.Dispose();
+        shader.Dispose();
+        instancedShader.Dispose();
+    }
+}

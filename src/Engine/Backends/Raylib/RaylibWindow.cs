@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Input;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Backends.Raylib;
+
+/// <summary>
+/// The desktop window: opens raylib's window and OpenGL context, supplies the input source and the frame renderer,
+/// and keeps the context's screen size and cursor state in step with the window. One window per process.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private const float MaxFrameSeconds = 0.1f;
+
+    private static bool open;
+
+    private readonly RaylibInputSource input = new();
+    private readonly RaylibRenderer renderer;
+    private long lastTimestamp;
+    private bool cursorLocked;
+    private bool cursorHidden;
+    private bool disposed;
+
+    private RaylibWindow(RaylibRenderer renderer) => this.renderer = renderer;
+
+    /// <summary>
+    /// Whether <see cref="TryOpen"/> asks for a multisampled framebuffer (set before opening). With it, quality levels
+    /// switch anti-aliasing on and off at run time; without it, they cannot.
+    /// </summary>
+    public static bool RequestMultisample { get; set; } = true;
+
+    /// <summary>Keyboard and mouse of this window; give it to the context's options.</summary>
+    public IInputSource InputSource => input;
+
+    /// <summary>Draws the context's scene into this window; set it as the context's renderer.</summary>
+    public IFrameRenderer Renderer => renderer;
+
+    /// <summary>True once the user closed the window.</summary>
+    public bool ShouldClose => !disposed && RL.WindowShouldClose();
+
+    /// <summary>Whether the last requested screenshot has been written.</summary>
+    public bool ScreenshotTaken => renderer.ScreenshotTaken;
+
+    /// <summary>
+    /// Opens the window. Never throws: without a display or a usable OpenGL 3.3 driver it returns false with a
+    /// message saying what is missing and how to get it.
+    /// </summary>
+    public static bool TryOpen(int width, int height, string title, bool fullscreen, out RaylibWindow? window, out string error)
+    {
+        window = null;
+        if (open)
+        {
+            error = "A window is already open in this process; close it before opening another.";
+            return false;
+        }
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            error = "No X display: $DISPLAY is not set. Run inside a desktop session, or without a screen under a virtual one " +
+                    "with 'xvfb-run -a <command>' (package xvfb), or use --headless.";
+            return false;
+        }
+        if (OperatingSystem.IsLinux())
+        {
+            var display = Environment.GetEnvironmentVariable("DISPLAY")!;
+            if (!X11Probe.CanOpenDisplay(display, out var displayError))
+            {
+                error = $"No usable X display: {displayError}. Check $DISPLAY, or run under a virtual display with 'xvfb-run -a <command>', or use --headless.";
+                return false;
+            }
+            if (!X11Probe.HasOpenGl33(display, out var glError))
+            {
+                error = $"OpenGL 3.3 is not available: {glError}. Install Mesa (libgl1-mesa-dri, libglx-mesa0) or a graphics driver with OpenGL 3.3; " +
+                        "under xvfb-run Mesa's software renderer (llvmpipe) provides it.";
+                return false;
+            }
+        }
+        if (width <= 0 || height <= 0)
+        {
+            error = $"Window size {width}x{height} is not positive.";
+            return false;
+        }
+        try
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+            if (RequestMultisample) flags |= ConfigFlags.Msaa4xHint;
+            if (fullscreen) flags |= ConfigFlags.FullscreenMode;
+            RL.SetConfigFlags(flags);
+            RL.InitWindow(width, height, title);
+            if (!RL.IsWindowReady())
+            {
+                error = $"Could not open a window with OpenGL 3.3 on display '{Environment.GetEnvironmentVariable("DISPLAY")}'. " +
+                        "Check the display is reachable, and that an OpenGL driver is installed (Mesa: libgl1-mesa-dri, libglx-mesa0); " +
+                        "without a screen run under 'xvfb-run -a'.";
+                return false;
+            }
+            var shader = LitShader.TryLoad(instanced: false, out var shaderError);
+            var instancedShader = shader is null ? null : LitShader.TryLoad(instanced: true, out shaderError);
+            if (shader is null || instancedShader is null)
+            {
+                shader?.Dispose();
+                RL.CloseWindow();
+                error = $"OpenGL is not usable: {shaderError}. Install an OpenGL 3.3 driver (Mesa: libgl1-mesa-dri) or update the graphics driver.";
+                return false;
+            }
+            RL.SetExitKey(KeyboardKey.Null);
+            open = true;
+            var rendererName = GlNative.RendererName();
+            var software = GlNative.IsSoftwareRenderer(rendererName);
+            // On a CPU rasteriser 4x multisampling about doubles the frame time, so quality levels cannot switch it on there.
+            if (software) GlNative.SetMultisample(false);
+            window = new RaylibWindow(new RaylibRenderer(shader, instancedShader, multisampleAvailable: RequestMultisample && !software))
+            {
+                GraphicsName = rendererName,
+                SoftwareRendering = software,
+            };
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            error = $"The raylib native library could not be loaded ({e.Message}). OpenGL and X11 libraries may be missing (Mesa: libgl1, libx11-6).";
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Starts a frame: returns real seconds since the last call (at most 0.1, 1/60 the first time), copies the window
+    /// size into <c>context.Screen</c> and applies the cursor lock and visibility the game asked for.
+    /// </summary>
+    public float BeginFrame(EngineContext context)
+    {
+        var now = Stopwatch.GetTimestamp();
+        var dt = lastTimestamp == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(lastTimestamp, now).TotalSeconds;
+        lastTimestamp = now;
+
+        context.Screen.Width = Math.Max(1, RL.GetScreenWidth());
+        context.Screen.Height = Math.Max(1, RL.GetScreenHeight());
+        context.Screen.Fullscreen = RL.IsWindowFullscreen();
+
+        var wantLocked = context.Input.CursorLocked;
+        if (wantLocked != cursorLocked)
+        {
+            cursorLocked = wantLocked;
+            if (wantLocked) RL.DisableCursor();
+            else RL.EnableCursor();
+            input.Locked = wantLocked;
+            cursorHidden = wantLocked;
+        }
+        var wantHidden = !context.Input.CursorVisible || wantLocked;
+        if (!wantLocked && wantHidden != cursorHidden)
+        {
+            cursorHidden = wantHidden;
+            if (wantHidden) RL.HideCursor();
+            else RL.ShowCursor();
+        }
+        return Math.Clamp(dt, 0f, MaxFrameSeconds);
+    }
+
+    /// <summary>Waits for the display's refresh before showing each frame (on by default; benchmarks switch it off).</summary>
+    public bool VSync
+    {
+        get => RL.IsWindowState(ConfigFlags.VSyncHint);
+        set
+        {
+            if (value) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>, creating its folder.</summary>
+    public void RequestScreenshot(string path) => renderer.RequestScreenshot(path);
+
+    /// <summary>The OpenGL renderer's name as the driver reports it.</summary>
+    public string GraphicsName { get; private init; } = "";
+
+    /// <summary>True on a CPU rasteriser (Mesa llvmpipe and the like); multisampling stays off there.</summary>
+    public bool SoftwareRendering { get; private init; }
+
+    /// <summary>Scene draw calls in the last frame (an instanced run of copies counts once).</summary>
+    public int LastDrawCalls => renderer.LastDrawCalls;
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        renderer.Dispose();
+        RaylibTextures.UnloadAll();
+        RL.CloseWindow();
+        open = false;
+    }
+}

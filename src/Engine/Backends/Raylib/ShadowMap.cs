@@ -1,0 +1,153 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Backends.Raylib;
+
+/// <summary>
+/// The sun's depth map for shadows at high quality: an orthographic view along the sun that covers the stretch
+/// in front of the main camera, snapped to whole texels so shadow edges do not crawl as the camera moves.
+/// </summary>
+internal sealed unsafe class ShadowMap : IDisposable
+{
+    public const int Size = 1024;
+
+    /// <summary>Depth offset against self-shadowing, in 0..1 depth units (grows on surfaces turned from the sun).</summary>
+    public const float Bias = 0.0006f;
+
+    private const string VertexSource = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string InstancedVertexSource = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    // Every scene shader pins its attributes to the same slots: raylib leaves per-instance attributes enabled on a
+    // mesh's vertex array after an instanced draw, and they must never land on another shader's inputs.
+    private readonly uint framebuffer;
+    private readonly uint depth;
+    private readonly Raylib_cs.Material material;
+    private readonly Raylib_cs.Material instancedMaterial;
+
+    private ShadowMap(uint framebuffer, uint depth, Shader shader, Shader instanced)
+    {
+        this.framebuffer = framebuffer;
+        this.depth = depth;
+        material = RL.LoadMaterialDefault();
+        material.Shader = shader;
+        instancedMaterial = RL.LoadMaterialDefault();
+        instancedMaterial.Shader = instanced;
+    }
+
+    /// <summary>The depth texture, for the lit shader.</summary>
+    public Raylib_cs.Texture2D Texture => new() { Id = depth, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+
+    /// <summary>How far shaded points move along their normal before the lookup: a texel and a half, in world units.</summary>
+    public float NormalOffset { get; private set; }
+
+    /// <summary>World (GL) to light clip space of the last render, raylib layout.</summary>
+    public Matrix4x4 LightViewProjection { get; private set; }
+
+    /// <summary>One texel in shadow-map coordinates.</summary>
+    public static float Texel => 1f / Size;
+
+    /// <summary>Creates the depth target and its shaders; null (with the reason) when the driver cannot.</summary>
+    public static ShadowMap? TryCreate(out string error)
+    {
+        var shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var instanced = RL.LoadShaderFromMemory(InstancedVertexSource, FragmentSource);
+        if (shader.Id == Rlgl.GetShaderIdDefault() || instanced.Id == Rlgl.GetShaderIdDefault())
+        {
+            error = "the shadow depth shaders did not compile";
+            return null;
+        }
+        instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(instanced, "instanceTransform");
+        var fbo = Rlgl.LoadFramebuffer();
+        var depth = Rlgl.LoadTextureDepth(Size, Size, false);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (fbo == 0 || depth == 0 || !Rlgl.FramebufferComplete(fbo))
+        {
+            if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
+            error = "the driver refused a depth-only framebuffer";
+            return null;
+        }
+        error = "";
+        return new ShadowMap(fbo, depth, shader, instanced);
+    }
+
+    /// <summary>
+    /// Draws the casters seen by the sun around the stretch <paramref name="distance"/> ahead of
+    /// <paramref name="camera"/>. Leaves the screen framebuffer bound.
+    /// </summary>
+    public void Render(RenderList list, Light sun, Camera camera, float distance, RaylibMeshCache meshes, int frame, Logger log, int screenWidth, int screenHeight)
+    {
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        var radius = distance * 0.6f;
+        var center = eye + forward * (distance * 0.5f);
+
+        var rotation = sun.Transform.Rotation;
+        var lightRight = Vector3.Transform(Vector3.UnitX, rotation);
+        var lightUp = Vector3.Transform(Vector3.UnitY, rotation);
+        var lightForward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var texelWorld = 2f * radius / Size;
+        NormalOffset = 1.5f * texelWorld;
+        var x = MathF.Round(Vector3.Dot(center, lightRight) / texelWorld) * texelWorld;
+        var y = MathF.Round(Vector3.Dot(center, lightUp) / texelWorld) * texelWorld;
+        var z = Vector3.Dot(center, lightForward);
+        center = lightRight * x + lightUp * y + lightForward * z;
+
+        const float near = 0.5f;
+        var back = radius + 60f;
+        var far = back + radius + 10f;
+        var position = center - lightForward * back;
+
+        var view = Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation));
+        list.CollectShadowCasters(view * Matrix4x4.CreateOrthographicLeftHanded(2f * radius, 2f * radius, near, far));
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableBackfaceCulling();
+        RL.BeginMode3D(new Camera3D
+        {
+            Position = RaylibConvert.ToGL(position),
+            Target = RaylibConvert.ToGL(position + lightForward),
+            Up = RaylibConvert.ToGL(lightUp),
+            FovY = 2f * radius,
+            Projection = CameraProjection.Orthographic,
+        });
+        var projection = Raymath.MatrixOrtho(-radius, radius, -radius, radius, near, far);
+        Rlgl.SetMatrixProjection(projection);
+        LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), projection);
+        RaylibRenderer.DrawGeometry(list.ShadowCasters, meshes, frame, log, material, instancedMaterial);
+        RL.EndMode3D();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+    }
+
+    public void Dispose()
+    {
+        Rlgl.UnloadFramebuffer(framebuffer);
+        RL.UnloadShader(material.Shader);
+        RL.UnloadShader(instancedMaterial.Shader);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Engine.Physics;
+
+/// <summary>Whether a body's drawn pose is smoothed between simulation steps.</summary>
+public enum RigidbodyInterpolation
+{
+    /// <summary>The transform shows the pose of the last step.</summary>
+    None,
+    /// <summary>The transform shows a blend of the last two steps' poses, one step behind.</summary>
+    Interpolate,
+}

@@ -1,0 +1,59 @@
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The drawing quality levels "Low", "Medium" and "High" and the current one. The window backend reads the current
+/// level every frame: shadows only at High, multisampling from Medium up, draw distance growing with the level.
+/// </summary>
+public sealed class QualitySettings : EngineSystem
+{
+    private readonly QualityLevel[] levels =
+    [
+        new("Low", Shadows: false, AntiAliasing: false, DrawDistance: 120f),
+        new("Medium", Shadows: false, AntiAliasing: true, DrawDistance: 300f),
+        new("High", Shadows: true, AntiAliasing: true, DrawDistance: 1000f, ShadowDistance: 45f),
+    ];
+
+    private int level = 2;
+
+    public IReadOnlyList<QualityLevel> Levels => levels;
+
+    /// <summary>The level names, lowest first.</summary>
+    public IReadOnlyList<string> Names => Array.ConvertAll(levels, l => l.Name);
+
+    /// <summary>Index of the current level; out-of-range values are refused with a warning.</summary>
+    public int Level
+    {
+        get => level;
+        set
+        {
+            if (value < 0 || value >= levels.Length)
+            {
+                Context.Log.Warning($"Quality level {value} does not exist (0..{levels.Length - 1}); keeping {levels[level].Name}");
+                return;
+            }
+            level = value;
+        }
+    }
+
+    public QualityLevel Current => levels[level];
+
+    public bool Shadows => Current.Shadows;
+    public bool AntiAliasing => Current.AntiAliasing;
+    public float DrawDistance => Current.DrawDistance;
+    public float ShadowDistance => Current.Shadows ? Current.ShadowDistance : 0f;
+
+    /// <summary>Selects a level by name; false (and a warning) for an unknown name.</summary>
+    public bool SetLevel(string name)
+    {
+        for (var i = 0; i < levels.Length; i++)
+            if (levels[i].Name == name)
+            {
+                level = i;
+                return true;
+            }
+        Context.Log.Warning($"Quality level '{name}' does not exist; keeping {levels[level].Name}");
+        return false;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+/// <summary>Called when a pointer moved past the drag threshold while pressed on this object.</summary>
+public interface IBeginDragHandler : IEventSystemHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

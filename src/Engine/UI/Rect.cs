@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>An axis-aligned rectangle: X, Y is the lower-left corner (y up).</summary>
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public float XMin => X;
+    public float YMin => Y;
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Min => new(X, Y);
+    public Vector2 Max => new(X + Width, Y + Height);
+    public Vector2 Size => new(Width, Height);
+    public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
+
+    public static Rect MinMax(float xMin, float yMin, float xMax, float yMax) => new(xMin, yMin, xMax - xMin, yMax - yMin);
+
+    /// <summary>Inclusive of the lower-left edges, exclusive of the upper-right ones, so neighbouring rectangles never both contain a point.</summary>
+    public bool Contains(Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
+
+    public Rect Intersect(Rect o)
+    {
+        var x0 = MathF.Max(XMin, o.XMin);
+        var y0 = MathF.Max(YMin, o.YMin);
+        var x1 = MathF.Min(XMax, o.XMax);
+        var y1 = MathF.Min(YMax, o.YMax);
+        return MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
+    }
+}

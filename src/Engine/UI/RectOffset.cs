@@ -1,0 +1,8 @@
+namespace Engine.UI;
+
+/// <summary>Padding on each edge of a rectangle, in canvas units.</summary>
+public record struct RectOffset(float Left, float Right, float Top, float Bottom)
+{
+    public readonly float Horizontal => Left + Right;
+    public readonly float Vertical => Top + Bottom;
+}

@@ -1,0 +1,198 @@
+using Engine.Backends.Raylib;
+using Engine.Core;
+using Engine.Input;
+using Game.Scenes;
+
+namespace Sandbox;
+
+/// <summary>
+/// Runs the game for a parsed command line: picks the scene, opens the window (or not), sets up input
+/// (desktop, script, recorder), steps frames, and on the way out writes the screenshot, the state dump and the settings.
+/// </summary>
+public static class SandboxHost
+{
+    public const string WindowTitle = "Sandbox";
+
+    public static int Run(HostOptions options)
+    {
+        if (options.Help)
+        {
+            Console.Out.WriteLine(HostOptions.Usage);
+            return ExitCode.Ok;
+        }
+        if (options.Samples) return SamplePicker.Run(Console.Out);
+
+        var buildList = GameBuildList.Create();
+        if (!SceneChoice.TryResolve(buildList, options.Scene, out var sceneIndex, out var error))
+            return Fail(error, ExitCode.BadInput);
+
+        ScriptedInputSource? script = null;
+        if (options.Script is not null && !TryLoadScript(options.Script, out script))
+            return ExitCode.BadInput;
+
+        if (options.Headless) return RunSession(options, buildList, sceneIndex, script, window: null);
+
+        if (!RaylibWindow.TryOpen(options.Width, options.Height, WindowTitle, options.Fullscreen, out var window, out error) || window is null)
+            return Fail($"could not open the window: {error}", ExitCode.Failure);
+        using (window)
+            return RunSession(options, buildList, sceneIndex, script, window);
+    }
+
+    private static int RunSession(HostOptions options, SceneBuildList buildList, int sceneIndex, ScriptedInputSource? script, RaylibWindow? window)
+    {
+        IInputSource? input = script is not null ? script : window?.InputSource;
+        RecordingInputSource? recorder = null;
+        if (options.Record is not null)
+        {
+            try
+            {
+                CreateFolderFor(options.Record);
+                recorder = new RecordingInputSource(input ?? new ScriptedInputSource(), options.Record);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Fail($"could not write the recording '{options.Record}': {e.Message}", ExitCode.BadInput);
+            }
+            input = recorder;
+        }
+
+        EngineContext context;
+        try
+        {
+            context = new EngineContext(new EngineOptions
+            {
+                DataFolder = options.DataFolder,
+                FixedFrameTime = options.FixedDt ?? (window is null ? HostOptions.DefaultFixedDt : null),
+                InputSource = input,
+                ConsoleLogLevel = options.LogLevel,
+                LogFile = true,
+                ScreenWidth = options.Width,
+                ScreenHeight = options.Height,
+            });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            recorder?.Dispose();
+            return Fail($"could not use the data folder '{options.DataFolder ?? "(per-user default)"}': {e.Message}", ExitCode.BadInput);
+        }
+
+        using var stop = new StopSignal();
+        try
+        {
+            if (window is not null) context.Renderer = window.Renderer;
+            if (options.Record is not null && script is null && window is null)
+                context.Log.Warning("--record without a window or --script has no input to record");
+            context.BuildList = buildList;
+            context.Log.Info($"Starting scene {sceneIndex} '{buildList.NameAt(sceneIndex)}' ({(window is null ? "headless" : "window")})");
+            context.Scenes.LoadNow(sceneIndex);
+
+            var frames = options.EffectiveFrames;
+            if (script is not null && frames is int last && script.LastFrame > last)
+                context.Log.Warning($"The script '{options.Script}' has events up to frame {script.LastFrame}; the run ends after frame {last}, so the rest is not replayed");
+
+            var result = window is null
+                ? RunHeadless(context, frames ?? HostOptions.DefaultHeadlessFrames, stop)
+                : RunWindow(context, window, frames, options.Screenshot, stop);
+
+            if (options.DumpState is not null && !TryWriteDump(context, options.DumpState))
+                result = ExitCode.Failure;
+            return result;
+        }
+        catch (Exception e)
+        {
+            // The frame loop keeps hook exceptions to itself; anything reaching here is an engine fault.
+            context.Log.Error($"The run stopped at frame {context.Time.FrameCount}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            return ExitCode.Failure;
+        }
+        finally
+        {
+            context.Settings.Save();
+            recorder?.Dispose();
+            context.Dispose();
+        }
+    }
+
+    private static int RunHeadless(EngineContext context, int frames, StopSignal stop)
+    {
+        for (var i = 0; i < frames && !stop.Requested; i++) context.RunFrame(HostOptions.DefaultFixedDt);
+        return ExitCode.Ok;
+    }
+
+    private static int RunWindow(EngineContext context, RaylibWindow window, int? frames, string? screenshot, StopSignal stop)
+    {
+        var ran = 0;
+        var requested = false;
+        while (!stop.Requested && !window.ShouldClose && (frames is null || ran < frames))
+        {
+            // The backend saves the shot at the end of the next drawn frame, so ask just before frame N.
+            if (screenshot is not null && frames is int last && ran == last - 1)
+            {
+                CreateFolderFor(screenshot);
+                window.RequestScreenshot(screenshot);
+                requested = true;
+            }
+            var dt = window.BeginFrame(context);
+            context.RunFrame(dt);
+            ran++;
+        }
+        if (screenshot is not null && !requested)
+        {
+            // Closed by the player (or before frame N): the shot is of one more frame drawn on the way out.
+            CreateFolderFor(screenshot);
+            window.RequestScreenshot(screenshot);
+            context.RunFrame(window.BeginFrame(context));
+        }
+        if (screenshot is not null && !window.ScreenshotTaken)
+        {
+            context.Log.Error($"The screenshot '{screenshot}' was not saved");
+            return ExitCode.Failure;
+        }
+        return ExitCode.Ok;
+    }
+
+    private static bool TryLoadScript(string path, out ScriptedInputSource? script)
+    {
+        script = null;
+        var errors = new List<string>();
+        try
+        {
+            script = ScriptedInputSource.Load(path, errors);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail($"could not read the script '{path}': {e.Message}", ExitCode.BadInput);
+            return false;
+        }
+        if (errors.Count == 0) return true;
+        foreach (var line in errors) Console.Error.WriteLine($"error: {line}");
+        Console.Error.WriteLine($"error: the script '{path}' has {errors.Count} malformed line(s); nothing was run");
+        script = null;
+        return false;
+    }
+
+    private static bool TryWriteDump(EngineContext context, string path)
+    {
+        try
+        {
+            StateDump.Write(context, path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            context.Log.Error($"Could not write the state dump '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    private static void CreateFolderFor(string file)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+    }
+
+    private static int Fail(string message, int code)
+    {
+        Console.Error.WriteLine($"error: {message}");
+        return code;
+    }
+}

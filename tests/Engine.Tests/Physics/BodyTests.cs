@@ -1,0 +1,174 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Tests.Support;
+
+namespace Engine.Tests.Physics;
+
+public class BodyTests
+{
+    [Fact]
+    public void BoxFallsLandsOnGroundAndSleeps()
+    {
+        using var engine = new TestEngine();
+        PhysicsFixture.Ground();
+        var box = PhysicsFixture.DynamicBox(new Vector3(0f, 3f, 0f));
+        PhysicsFixture.Steps(engine, 2);
+        Assert.True(box.Transform.Position.Y < 3f, "the box falls");
+
+        engine.Until(() => box.IsSleeping(), 600, "box asleep");
+        var p = box.Transform.Position;
+        Assert.InRange(p.Y, 0.47f, 0.52f);
+        Assert.InRange(MathF.Abs(p.X) + MathF.Abs(p.Z), 0f, 0.01f);
+        Assert.True(box.Velocity.Length() < 0.05f);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse, 1f, 10f)]
+    [InlineData(ForceMode.Impulse, 2f, 5f)]
+    [InlineData(ForceMode.VelocityChange, 1f, 10f)]
+    [InlineData(ForceMode.VelocityChange, 4f, 10f)]
+    public void InstantForceModesChangeVelocityAtOnce(ForceMode mode, float mass, float expectedSpeed)
+    {
+        using var engine = new TestEngine();
+        var body = PhysicsFixture.DynamicBox(new Vector3(0f, 10f, 0f), mass);
+        body.UseGravity = false;
+        engine.Frames(1);
+        body.AddForce(new Vector3(10f, 0f, 0f), mode);
+        Assert.Equal(expectedSpeed, body.Velocity.X, 3);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 1f, 10f * 0.02f)]
+    [InlineData(ForceMode.Force, 2f, 5f * 0.02f)]
+    [InlineData(ForceMode.Acceleration, 2f, 10f * 0.02f)]
+    public void ContinuousForceModesActOverOneStep(ForceMode mode, float mass, float expectedSpeed)
+    {
+        using var engine = new TestEngine();
+        var body = PhysicsFixture.DynamicBox(new Vector3(0f, 10f, 0f), mass);
+        body.UseGravity = false;
+        engine.Frames(1);
+        body.AddForce(new Vector3(10f, 0f, 0f), mode);
+        Assert.Equal(0f, body.Velocity.X, 4);
+        PhysicsFixture.Steps(engine, 1);
+        Assert.Equal(expectedSpeed, body.Velocity.X, 3);
+        PhysicsFixture.Steps(engine, 1);
+        Assert.Equal(expectedSpeed, body.Velocity.X, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 10f)]
+    [InlineData(2.5f, 5f)]
+    [InlineData(4f, 2f)]
+    [InlineData(6f, 0f)]
+    public void ExplosionForceFallsOffLinearlyWithDistance(float distance, float expectedSpeed)
+    {
+        using var engine = new TestEngine();
+        var body = PhysicsFixture.DynamicBox(new Vector3(distance, 10f, 0f));
+        body.UseGravity = false;
+        engine.Frames(1);
+        body.AddExplosionForce(10f, new Vector3(0f, 10f, 0f), 5f, 0f, ForceMode.VelocityChange);
+        Assert.Equal(expectedSpeed, body.Velocity.Length(), 3);
+        if (distance > 0f && expectedSpeed > 0f) Assert.True(body.Velocity.X > 0f, "pushed away from the centre");
+    }
+
+    [Fact]
+    public void UpwardsModifierLowersTheBlastCentre()
+    {
+        using var engine = new TestEngine();
+        var body = PhysicsFixture.DynamicBox(new Vector3(2f, 10f, 0f));
+        body.UseGravity = false;
+        engine.Frames(1);
+        body.AddExplosionForce(10f, new Vector3(0f, 10f, 0f), 5f, 2f, ForceMode.VelocityChange);
+        var v = body.Velocity;
+        Assert.Equal(6f, v.Length(), 3);
+        Assert.Equal(v.X, v.Y, 3);
+    }
+
+    [Fact]
+    public void NonFiniteWritesAreRefusedWithAnErrorNamingTheObject()
+    {
+        using var engine = new TestEngine();
+        var body = PhysicsFixture.DynamicBox(new Vector3(0f, 10f, 0f), name: "Shell");
+        body.UseGravity = false;
+        engine.Frames(1);
+        body.Velocity = new Vector3(1f, 0f, 0f);
+        body.Velocity = new Vector3(float.NaN, 0f, 0f);
+        body.AddForce(new Vector3(float.PositiveInfinity, 0f, 0f), ForceMode.Impulse);
+        body.Position = new Vector3(0f, float.NaN, 0f);
+        engine.Frames(3);
+        Assert.Equal(new Vector3(1f, 0f, 0f), body.Velocity);
+        Assert.True(JitterFinite(body.Transform.Position));
+        var errors = engine.LogMessages(LogLevel.Error);
+        Assert.Equal(3, errors.Count(e => e.Contains("Shell")));
+    }
+
+    [Fact]
+    public void KinematicToggleFreezesTheBodyAndReleasesIt()
+    {
+        using var engine = new TestEngine();
+        var body = PhysicsFixture.DynamicBox(new Vector3(0f, 20f, 0f));
+        PhysicsFixture.Steps(engine, 20);
+        body.IsKinematic = true;
+        var held = body.Transform.Position;
+        body.Velocity = new Vector3(5f, 0f, 0f);
+        body.AddForce(new Vector3(0f, 100f, 0f), ForceMode.Impulse);
+        PhysicsFixture.Steps(engine, 20);
+        Assert.Equal(held, body.Transform.Position);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        body.IsKinematic = false;
+        PhysicsFixture.Steps(engine, 20);
+        Assert.True(body.Transform.Position.Y < held.Y - 0.5f, "falls again");
+        Assert.Equal(held.X, body.Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void KinematicMovePositionPushesDynamicBodies()
+    {
+        using var engine = new TestEngine();
+        PhysicsFixture.Ground();
+        var pusher = PhysicsFixture.DynamicBox(new Vector3(-2f, 0.5f, 0f), name: "Pusher");
+        pusher.IsKinematic = true;
+        var crate = PhysicsFixture.DynamicBox(new Vector3(0f, 0.5f, 0f));
+        PhysicsFixture.Steps(engine, 10);
+        for (var i = 0; i < 60; i++)
+        {
+            pusher.MovePosition(new Vector3(-2f + i * 0.05f, 0.5f, 0f));
+            PhysicsFixture.Steps(engine, 1);
+        }
+        Assert.Equal(0.95f, pusher.Transform.Position.X, 3);
+        Assert.True(crate.Transform.Position.X > 1.5f, $"pushed along (x {crate.Transform.Position.X})");
+    }
+
+    [Fact]
+    public void FrozenAxesDoNotMove()
+    {
+        using var engine = new TestEngine();
+        var body = PhysicsFixture.DynamicBox(new Vector3(0f, 10f, 0f));
+        body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        PhysicsFixture.Steps(engine, 1);
+        body.AddForceAtPosition(new Vector3(3f, 0f, 0f), new Vector3(0f, 10.5f, 0.5f), ForceMode.Impulse);
+        PhysicsFixture.Steps(engine, 20);
+        Assert.Equal(10f, body.Transform.Position.Y, 3);
+        Assert.True(body.Transform.Position.X > 1f);
+        Assert.Equal(Vector3.Zero, body.AngularVelocity);
+    }
+
+    [Fact]
+    public void SleepingBodyWakesWhenPushed()
+    {
+        using var engine = new TestEngine();
+        PhysicsFixture.Ground();
+        var box = PhysicsFixture.DynamicBox(new Vector3(0f, 0.5f, 0f));
+        PhysicsFixture.Steps(engine, 2);
+        box.Sleep();
+        PhysicsFixture.Steps(engine, 2);
+        Assert.True(box.IsSleeping());
+        box.AddForce(new Vector3(0f, 5f, 0f), ForceMode.VelocityChange);
+        PhysicsFixture.Steps(engine, 3);
+        Assert.False(box.IsSleeping());
+        Assert.True(box.Transform.Position.Y > 0.6f);
+    }
+
+    private static bool JitterFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Tests.Support;
+
+namespace Engine.Tests.Physics;
+
+public class ContactTests
+{
+    [Fact]
+    public void LandingBoxGetsEnterOnceWithImpactVelocityThenExitOnceWhenLifted()
+    {
+        using var engine = new TestEngine();
+        var ground = PhysicsFixture.Ground();
+        var groundLog = ground.GameObject.AddComponent<ContactRecorder>();
+        var box = PhysicsFixture.DynamicBox(new Vector3(0f, 2.5f, 0f));
+        var boxLog = box.GameObject.AddComponent<ContactRecorder>();
+        engine.Frames(1);
+        boxLog.Enabled = false; // hooks still reach started components that were switched off
+
+        engine.Until(() => boxLog.Count("enter") > 0, 200, "landing");
+        var impact = boxLog.LastEnterVelocity;
+        Assert.InRange(impact.Y, 5.5f, 6.6f); // about sqrt(2 g h) for a 2 m drop, measured before the solve
+        Assert.InRange(boxLog.HeightAtEnter, 0.3f, 0.5f + PhysicsWorld.TouchTolerance); // touching, not a speculative gap
+        Assert.Equal(-impact, groundLog.Enters[0].RelativeVelocity);
+        Assert.True(boxLog.Enters[0].Impulse.Y > 0f, "the ground pushed the box up");
+        Assert.True(groundLog.Enters[0].Impulse.Y < 0f, "and the box pushed the ground down");
+        Assert.NotEmpty(boxLog.Enters[0].Contacts);
+        Assert.All(boxLog.Enters[0].Contacts, c => Assert.True(c.Normal.Y > 0.9f, "normals point toward the receiver"));
+
+        PhysicsFixture.Steps(engine, 100);
+        box.Transform.Position = new Vector3(0f, 5f, 0f);
+        PhysicsFixture.Steps(engine, 3);
+
+        Assert.Equal(new[] { "enter Ground", "stay Ground", "exit Ground" }, boxLog.Events.Take(3));
+        Assert.Equal(1, boxLog.Count("enter"));
+        Assert.Equal(1, boxLog.Count("exit"));
+        Assert.Equal(new[] { "enter Crate", "stay Crate", "exit Crate" }, groundLog.Events.Take(3));
+    }
+
+    [Fact]
+    public void PredictedContactsOfFastBodiesDoNotCountAsTouches()
+    {
+        using var engine = new TestEngine();
+        var ground = PhysicsFixture.Ground();
+        var log = ground.GameObject.AddComponent<ContactRecorder>();
+        var shell = PhysicsFixture.DynamicBox(new Vector3(0f, 0.6f, 0f), name: "Shell");
+        shell.UseGravity = false;
+        shell.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        shell.Velocity = new Vector3(0f, -3f, 0f);
+        var world = engine.Context.GetSystem<PhysicsWorld>();
+        var predicted = 0;
+        for (var i = 0; i < 20; i++)
+        {
+            PhysicsFixture.Steps(engine, 1);
+            predicted += world.JitterWorld.RawData.Contacts.Length;
+        }
+        Assert.True(predicted > 0, "the continuous shell was stopped by a predicted contact");
+        Assert.True(shell.Transform.Position.Y > 0.5f, "it stopped short of the ground");
+        Assert.Empty(log.Events);
+    }
+
+    [Fact]
+    public void KinematicLimbTouchingADynamicItemReportsContactOnBoth()
+    {
+        using var engine = new TestEngine();
+        var limb = PhysicsFixture.DynamicBox(new Vector3(0f, 1f, 0f), name: "Limb");
+        limb.IsKinematic = true;
+        var limbLog = limb.GameObject.AddComponent<ContactRecorder>();
+        var item = PhysicsFixture.DynamicBox(new Vector3(0.2f, 3f, 0f), name: "Item");
+        var itemLog = item.GameObject.AddComponent<ContactRecorder>();
+        engine.Until(() => itemLog.Count("enter") > 0, 200, "item lands on the limb");
+        Assert.Equal("enter Limb", itemLog.Events[0]);
+        Assert.Equal("enter Item", limbLog.Events[0]);
+        Assert.Equal(1f, limb.Transform.Position.Y, 4);
+    }
+
+    [Fact]
+    public void KinematicBodyFollowsItsTransformAndCarriesItsColliders()
+    {
+        using var engine = new TestEngine();
+        var carried = PhysicsFixture.DynamicBox(new Vector3(0f, 0f, 5f), name: "Carried");
+        carried.IsKinematic = true;
+        PhysicsFixture.Steps(engine, 1);
+        carried.Transform.Position = new Vector3(0f, 0f, 10f);
+        PhysicsFixture.Steps(engine, 2);
+        Assert.Equal(new Vector3(0f, 0f, 10f), carried.Transform.Position);
+        Assert.True(Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal(9.5f, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void CompoundBodyMovesItsChildColliders()
+    {
+        using var engine = new TestEngine();
+        var root = PhysicsFixture.DynamicBox(new Vector3(0f, 5f, 0f), name: "Root");
+        root.UseGravity = false;
+        var child = new GameObject("Arm", root.Transform);
+        child.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+        var arm = child.AddComponent<SphereCollider>();
+        PhysicsFixture.Steps(engine, 1);
+        Assert.Equal(root, arm.AttachedRigidbody);
+        root.Velocity = new Vector3(0f, 0f, 5f);
+        PhysicsFixture.Steps(engine, 10);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(2f, 10f, root.Transform.Position.Z), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal(arm, hit.Collider);
+        Assert.Equal(root, hit.Rigidbody);
+        Assert.Equal(root.Transform, hit.Transform);
+    }
+
+    [Fact]
+    public void TriggerSeesABodyPassThroughOnceWithoutStoppingIt()
+    {
+        using var engine = new TestEngine();
+        var zone = PhysicsFixture.StaticBox(new Vector3(0f, 3f, 0f), new Vector3(3f, 1f, 3f), "Zone");
+        zone.IsTrigger = true;
+        var zoneLog = zone.GameObject.AddComponent<ContactRecorder>();
+        PhysicsFixture.Ground();
+        var ball = PhysicsFixture.DynamicSphere(new Vector3(0f, 6f, 0f), 0.25f);
+        var ballLog = ball.GameObject.AddComponent<ContactRecorder>();
+        engine.Until(() => ballLog.Count("enter Ground") > 0, 400, "ball lands");
+        Assert.Equal(new[] { "trigger enter Ball", "trigger stay Ball", "trigger exit Ball" }, zoneLog.Events);
+        Assert.Equal(new[] { "trigger enter Zone", "trigger stay Zone", "trigger exit Zone", "enter Ground" }, ballLog.Events);
+    }
+
+    [Fact]
+    public void IgnoredLayersPassThroughEachOther()
+    {
+        using var engine = new TestEngine();
+        Engine.Physics.Physics.IgnoreLayerCollision(0, 9);
+        Assert.True(Engine.Physics.Physics.GetIgnoreLayerCollision(9, 0));
+        PhysicsFixture.Ground();
+        var ghost = PhysicsFixture.DynamicBox(new Vector3(0f, 2f, 0f), name: "Ghost");
+        ghost.GameObject.Layer = 9;
+        PhysicsFixture.Steps(engine, 60);
+        Assert.True(ghost.Transform.Position.Y < -1f, "fell through the ground");
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.Tests.Mathematics;
+using Tests.Support;
+
+namespace Engine.Tests.Rendering;
+
+public class RenderListTests
+{
+    private static MeshRenderer Cube(string name, Vector3 position, Material material)
+    {
+        var go = Primitives.CreateObject(PrimitiveType.Cube, material, name);
+        go.Transform.Position = position;
+        return go.GetComponent<MeshRenderer>()!;
+    }
+
+    private static Camera CameraAtOrigin()
+    {
+        var go = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+        return go.AddComponent<Camera>();
+    }
+
+    private static List<string> Names(IReadOnlyList<DrawItem> items)
+    {
+        var names = new List<string>();
+        foreach (var i in items) names.Add(i.Renderer.Name);
+        return names;
+    }
+
+    [Fact]
+    public void RenderersAreListedWhileEnabledOnActiveObjects()
+    {
+        using var engine = new TestEngine();
+        var list = engine.Context.GetSystem<RenderList>();
+        var material = new Material();
+        var a = Cube("A", Vector3.Zero, material);
+        var b = Cube("B", Vector3.Zero, material);
+        Assert.Equal(2, list.Renderers.Count);
+
+        a.Enabled = false;
+        Assert.Equal(new Renderer[] { b }, list.Renderers);
+        b.GameObject.SetActive(false);
+        Assert.Empty(list.Renderers);
+
+        a.Enabled = true;
+        b.GameObject.SetActive(true);
+        var copy = EngineObject.Instantiate(b.GameObject);
+        Assert.Equal(3, list.Renderers.Count);
+        var copied = copy.GetComponent<MeshRenderer>()!;
+        Assert.Same(b.Mesh, copied.Mesh);
+        Assert.Same(material, copied.Material);
+
+        EngineObject.Destroy(a.GameObject);
+        EngineObject.Destroy(copy);
+        engine.Frames(1);
+        Assert.Equal(new Renderer[] { b }, list.Renderers);
+    }
+
+    [Fact]
+    public void TemplatesAreNeverDrawn()
+    {
+        using var engine = new TestEngine();
+        var template = GameObject.CreateTemplate("Template");
+        template.AddComponent<MeshRenderer>().Mesh = Primitives.Cube;
+        Assert.Empty(engine.Context.GetSystem<RenderList>().Renderers);
+    }
+
+    [Fact]
+    public void CollectKeepsWhatTheCameraSees()
+    {
+        using var engine = new TestEngine();
+        var camera = CameraAtOrigin();
+        var material = new Material();
+        Cube("Ahead", new Vector3(0, 0, 10), material);
+        Cube("Behind", new Vector3(0, 0, -10), material);
+        Cube("FarLeft", new Vector3(-100, 0, 10), material);
+        Cube("BeyondFar", new Vector3(0, 0, 2000), material);
+        Cube("Distant", new Vector3(0, 0, 300), material);
+        var hidden = Cube("OtherLayer", new Vector3(0, 0, 12), material);
+        hidden.GameObject.Layer = 5;
+        camera.CullingMask = ~(1 << 5);
+        var noMaterial = Cube("NoMaterial", new Vector3(0, 0, 8), material);
+        noMaterial.Material = null;
+
+        var list = engine.Context.GetSystem<RenderList>();
+        list.Collect(camera);
+        Assert.Equal(new[] { "Ahead", "Distant" }, Names(list.Opaque));
+
+        list.Collect(camera, drawDistance: 100f);
+        Assert.Equal(new[] { "Ahead" }, Names(list.Opaque));
+    }
+
+    [Fact]
+    public void OpaqueItemsGroupByMaterialAndTransparentOnesDrawFarthestFirst()
+    {
+        using var engine = new TestEngine();
+        var camera = CameraAtOrigin();
+        var red = new Material("Red");
+        var blue = new Material("Blue");
+        var glass = new Material("Glass") { Transparent = true };
+        Cube("Red1", new Vector3(0, 0, 5), red);
+        Cube("Blue1", new Vector3(1, 0, 6), blue);
+        Cube("Red2", new Vector3(-1, 0, 7), red);
+        Cube("GlassNear", new Vector3(0, 1, 4), glass);
+        Cube("GlassFar", new Vector3(0, 1, 20), glass);
+        Cube("GlassMiddle", new Vector3(0, 1, 9), glass);
+        var overlay = Cube("Overlay", new Vector3(0, -1, 9), new Material("Late") { RenderQueueOverride = Material.OpaqueQueue + 1 });
+        overlay.Materials = [overlay.Material!, red];
+
+        var list = engine.Context.GetSystem<RenderList>();
+        list.Collect(camera);
+
+        var opaque = Names(list.Opaque);
+        Assert.Equal(5, opaque.Count);
+        Assert.Equal("Overlay", opaque[^1]);
+        var firstRed = opaque.IndexOf("Red1");
+        var secondRed = opaque.IndexOf("Red2");
+        Assert.Equal(1, Math.Abs(firstRed - secondRed));
+        Assert.Equal(new[] { "GlassFar", "GlassMiddle", "GlassNear" }, Names(list.Transparent));
+    }
+
+    [Fact]
+    public void WorldBoundsFollowTheTransformAndTheMesh()
+    {
+        using var engine = new TestEngine();
+        var r = Cube("Box", new Vector3(1, 2, 3), new Material());
+        VectorAssert.Near(new Vector3(1, 2, 3), r.Bounds.Center);
+        VectorAssert.Near(Vector3.One, r.Bounds.Size);
+
+        r.Transform.LocalScale = new Vector3(2, 1, 1);
+        r.Transform.EulerAngles = new Vector3(0, 90, 0);
+        VectorAssert.Near(new Vector3(1, 1, 2), r.Bounds.Size, 1e-4f);
+
+        r.Mesh = Primitives.Get(PrimitiveType.Capsule);
+        VectorAssert.Near(new Vector3(1, 2, 2), r.Bounds.Size, 1e-4f);
+    }
+
+    [Fact]
+    public void SwappingGearMeshCountsSwapsAndDrawsTheNewMesh()
+    {
+        using var engine = new TestEngine();
+        var camera = CameraAtOrigin();
+        var go = new GameObject("Helmet");
+        go.Transform.Position = new Vector3(0, 0, 5);
+        var gear = go.AddComponent<SwappableMeshRenderer>();
+        gear.Material = new Material();
+        gear.Mesh = Primitives.Cube;
+        gear.Mesh = Primitives.Cube;
+        gear.Mesh = Primitives.Get(PrimitiveType.Sphere);
+
+        var list = engine.Context.GetSystem<RenderList>();
+        list.Collect(camera);
+
+        Assert.Equal(2, gear.SwapCount);
+        Assert.Same(Primitives.Get(PrimitiveType.Sphere), Assert.Single(list.Opaque).Mesh);
+    }
+
+    [Fact]
+    public void SunIsTheFirstEnabledDirectionalLight()
+    {
+        using var engine = new TestEngine();
+        var list = engine.Context.GetSystem<RenderList>();
+        var point = new GameObject("Lamp").AddComponent<Light>();
+        point.Type = LightType.Point;
+        Assert.Null(list.Sun);
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        Assert.Same(sun, list.Sun);
+        sun.Enabled = false;
+        Assert.Null(list.Sun);
+    }
+
+    [Fact]
+    public void QualityLevelsChangeRealSettingsAndRefuseUnknownLevels()
+    {
+        using var engine = new TestEngine();
+        var quality = engine.Context.GetSystem<QualitySettings>();
+        Assert.Equal(new[] { "Low", "Medium", "High" }, quality.Names);
+
+        quality.Level = 0;
+        Assert.False(quality.Shadows);
+        Assert.False(quality.AntiAliasing);
+        var lowDistance = quality.DrawDistance;
+        Assert.True(quality.SetLevel("High"));
+        Assert.True(quality.Shadows);
+        Assert.True(quality.AntiAliasing);
+        Assert.True(quality.DrawDistance > lowDistance);
+
+        quality.Level = 7;
+        Assert.False(quality.SetLevel("Ultra"));
+        Assert.Equal(2, quality.Level);
+        Assert.Equal(2, engine.LogMessages(Engine.Core.LogLevel.Warning).Count);
+    }
+
+    [Fact]
+    public void FogAmountIsLinearBetweenStartAndEnd()
+    {
+        using var engine = new TestEngine();
+        var air = engine.Context.GetSystem<RenderSettings>();
+        air.FogStart = 10;
+        air.FogEnd = 30;
+        Assert.Equal(0f, air.FogAmount(20));
+        air.FogEnabled = true;
+        Assert.Equal(0f, air.FogAmount(5));
+        Assert.Equal(0.5f, air.FogAmount(20), 5);
+        Assert.Equal(1f, air.FogAmount(100));
+    }
+}
