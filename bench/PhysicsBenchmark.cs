@@ -6,7 +6,6 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Bench;
 
@@ -29,17 +28,21 @@ public sealed class PhysicsBenchmark : IBenchmark
     {
         var layout = Layout();
         // A short pass first so that JIT time is not measured; then both worlds step in turn, under the same load.
-        Measure(layout, 60, out _, out _, out _, out _);
-        Array.Clear(PhysicsWorld.Prof);
-        var frameWatch = Stopwatch.StartNew();
-        Measure(layout, StepsToRun, out var engine, out var raw, out var allocPerStep, out var rayMicros);
-        Console.WriteLine("prof ms/step: " + string.Join(" ", PhysicsWorld.Prof.Select(p => (p * 1000.0 / Stopwatch.Frequency / StepsToRun).ToString("F4"))));
-        figures.Report("physics.step.engine", engine, "ms");
-        figures.Report("physics.step.raw", raw, "ms");
-        figures.Report("physics.step.ratio", raw > 0 ? engine / raw : 0, "ratio");
-        figures.Report("physics.step.alloc", allocPerStep, "bytes");
-        figures.Report("physics.ray", rayMicros, "us");
+        Measure(layout, 60, sleeping: false);
+        // Main figures: sleeping off, so every one of the 600 steps simulates all 500 boxes and the median is stable.
+        var busy = Measure(layout, StepsToRun, sleeping: false);
+        // The same scene with sleeping on: the last 150 steps, when the pile rests, show the layer's fixed cost.
+        var resting = Measure(layout, StepsToRun, sleeping: true);
+        figures.Report("physics.step.engine", busy.Engine, "ms");
+        figures.Report("physics.step.raw", busy.Raw, "ms");
+        figures.Report("physics.step.ratio", busy.Raw > 0 ? busy.Engine / busy.Raw : 0, "ratio");
+        figures.Report("physics.step.alloc", Math.Max(busy.AllocPerStep, resting.AllocPerStep), "bytes");
+        figures.Report("physics.ray", busy.RayMicros, "us");
+        figures.Report("physics.step.engine.resting", resting.EngineTail, "ms");
+        figures.Report("physics.step.raw.resting", resting.RawTail, "ms");
     }
+
+    private readonly record struct Result(double Engine, double Raw, double EngineTail, double RawTail, double AllocPerStep, double RayMicros);
 
     private readonly record struct Item(Vector3 Position, Vector3 Size);
 
@@ -105,16 +108,17 @@ public sealed class PhysicsBenchmark : IBenchmark
         }
     }
 
-    private static void Measure((Item[] Obstacles, Vector3[] Boxes) layout, int steps, out double engineMedian, out double rawMedian,
-        out double allocPerStep, out double rayMicros)
+    private static Result Measure((Item[] Obstacles, Vector3[] Boxes) layout, int steps, bool sleeping)
     {
         var folder = Path.Combine(Path.GetTempPath(), "physics-bench-" + Guid.NewGuid().ToString("N"));
         using var raw = RawWorld(layout);
+        raw.AllowDeactivation = sleeping;
         using var context = new EngineContext(new EngineOptions { DataFolder = folder, FixedFrameTime = Step, ConsoleLog = false });
         try
         {
             BuildEngineScene(context, layout);
             var world = context.GetSystem<PhysicsWorld>();
+            world.AllowSleeping = sleeping;
             var engineTimes = new List<double>(steps);
             var rawTimes = new List<double>(steps);
             var watch = new Stopwatch();
@@ -140,10 +144,14 @@ public sealed class PhysicsBenchmark : IBenchmark
                 }
             }
             if (world.StepCount != steps) Console.Error.WriteLine($"physics bench: expected {steps} steps, ran {world.StepCount}");
-            engineMedian = Figures.Median(engineTimes);
-            rawMedian = Figures.Median(rawTimes);
-            allocPerStep = measured > 0 ? (double)allocated / measured : 0;
-            rayMicros = MeasureRays(context);
+            var tail = Math.Min(150, steps);
+            return new Result(
+                Figures.Median(engineTimes),
+                Figures.Median(rawTimes),
+                Figures.Median(engineTimes.GetRange(steps - tail, tail)),
+                Figures.Median(rawTimes.GetRange(steps - tail, tail)),
+                measured > 0 ? (double)allocated / measured : 0,
+                MeasureRays(context));
         }
         finally
         {

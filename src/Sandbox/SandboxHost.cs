@@ -79,7 +79,11 @@ public static class SandboxHost
         using var stop = new StopSignal();
         try
         {
-            if (window is not null) context.Renderer = window.Renderer;
+            if (window is not null)
+            {
+                context.Renderer = window.Renderer;
+                AudioRaylib.TryInstall(context);
+            }
             if (options.Record is not null && script is null && window is null)
                 context.Log.Warning("--record without a window or --script has no input to record");
             context.BuildList = buildList;

@@ -60,6 +60,9 @@ public sealed class EngineContext : IDisposable
 
     public IReadOnlyList<EngineSystem> Systems => systems;
 
+    /// <summary>Values of <see cref="ContextStatic{T}"/> fields, per context.</summary>
+    internal Dictionary<object, object?> StaticSlots { get; } = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>Makes this the context of the calling thread.</summary>
     public void MakeCurrent() => current = this;
 
@@ -91,13 +94,13 @@ public sealed class EngineContext : IDisposable
         Input.BeginFrame(Time.FrameCount, Time.UnscaledDeltaTime, Screen);
         Scenes.RunStarts();
         RunPhysicsSteps();
-        for (var i = 0; i < systems.Count; i++) systems[i].BeforeUpdate(Time.DeltaTime);
+        RunSystems(SystemSlot.BeforeUpdate, Time.DeltaTime);
         Scenes.RunUpdates();
         Routines.StepFrame();
         DelayedCalls.Step();
-        for (var i = 0; i < systems.Count; i++) systems[i].Animate(Time.DeltaTime);
+        RunSystems(SystemSlot.Animate, Time.DeltaTime);
         Scenes.RunLateUpdates();
-        for (var i = 0; i < systems.Count; i++) systems[i].PreRender(Time.DeltaTime);
+        RunSystems(SystemSlot.PreRender, Time.DeltaTime);
         Renderer?.Render(this);
         Routines.StepEndOfFrame();
         Scenes.FlushDestroys();
@@ -109,6 +112,32 @@ public sealed class EngineContext : IDisposable
     public void Step(int frames = 1, float deltaTime = 1f / 60f)
     {
         for (var i = 0; i < frames; i++) RunFrame(deltaTime);
+    }
+
+    private enum SystemSlot { BeforeUpdate, FixedStep, Animate, PreRender }
+
+    /// <summary>Runs one slot of every system; a system that throws is logged and the frame goes on.</summary>
+    private void RunSystems(SystemSlot slot, float dt)
+    {
+        // By index: a system may be added while the slot runs (it joins from the next slot on).
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            try
+            {
+                switch (slot)
+                {
+                    case SystemSlot.BeforeUpdate: system.BeforeUpdate(dt); break;
+                    case SystemSlot.FixedStep: system.FixedStep(dt); break;
+                    case SystemSlot.Animate: system.Animate(dt); break;
+                    case SystemSlot.PreRender: system.PreRender(dt); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{system.GetType().Name}: exception in {slot}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            }
+        }
     }
 
     private void RunPhysicsSteps()
@@ -123,7 +152,7 @@ public sealed class EngineContext : IDisposable
             try
             {
                 Scenes.RunFixedUpdates();
-                for (var i = 0; i < systems.Count; i++) systems[i].FixedStep(step);
+                RunSystems(SystemSlot.FixedStep, step);
                 Routines.StepFixed();
             }
             finally

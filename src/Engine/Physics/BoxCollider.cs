@@ -11,6 +11,7 @@ public sealed class BoxCollider : Collider
     private Vector3 center;
     private Vector3 size = Vector3.One;
 
+    /// <summary>Centre of the box in the object's local space.</summary>
     public Vector3 Center
     {
         get => center;
@@ -22,6 +23,7 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    /// <summary>Edge lengths in the object's local space; the world size is this times the object's scale.</summary>
     public Vector3 Size
     {
         get => size;

@@ -38,6 +38,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// <summary>Total length including both caps, before scale; a height below twice the radius gives a sphere.</summary>
     public float Height
     {
         get => height;

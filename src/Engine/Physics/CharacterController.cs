@@ -25,6 +25,7 @@ public sealed class CharacterController : Collider
     [NotCopied] private readonly List<ControllerColliderHit> hits = new();
     [NotCopied] private float fallSpeed;
 
+    /// <summary>Total capsule height before scale (caps included); it scales with the object's y scale.</summary>
     public float Height
     {
         get => height;
@@ -36,6 +37,7 @@ public sealed class CharacterController : Collider
         }
     }
 
+    /// <summary>Capsule radius before scale; it scales with the larger of the object's x and z scales.</summary>
     public float Radius
     {
         get => radius;
@@ -84,6 +86,9 @@ public sealed class CharacterController : Collider
     public float MinMoveDistance { get; set; } = 0.001f;
 
     /// <summary>True when the last move touched something below the capsule.</summary>
+    /// <summary>How far past the skin width the ground may lie and still count as touched.</summary>
+    private const float GroundContactSlack = 1.5f;
+
     public bool IsGrounded => (CollisionFlags & CollisionFlags.Below) != 0;
 
     /// <summary>Which sides touched something during the last move.</summary>
@@ -227,6 +232,13 @@ public sealed class CharacterController : Collider
         pos.Y -= travel;
         drop -= travel;
         var side = Classify(p, n, pos, half, r);
+        // The probe only tells where the ground is: a rising move, or one that stops short of the ground, is not standing on it.
+        var touching = vertical <= 0f && d - travel <= skinWidth * GroundContactSlack;
+        if (side == CollisionFlags.Below && !touching)
+        {
+            pos.Y -= drop;
+            return pos;
+        }
         var surface = n.Y < cosLimit ? SurfaceNormalAt(physics, p, pos, n) : n;
         if (side == CollisionFlags.Below)
         {

@@ -18,6 +18,7 @@ public sealed class CharacterJoint : Joint
     private ConeLimit? cone;
     private TwistAngle? twist;
 
+    /// <summary>Largest angle in degrees between the axis and the connected limb's matching axis.</summary>
     public float SwingLimit
     {
         get => swingLimit;
@@ -28,6 +29,7 @@ public sealed class CharacterJoint : Joint
         }
     }
 
+    /// <summary>Twist limits about the axis in degrees, measured from the pose the joint was made in.</summary>
     public float LowTwistLimit
     {
         get => lowTwist;

@@ -29,6 +29,7 @@ public abstract class Collider : Behaviour
     [NotCopied] internal bool inStaticSet;
     [NotCopied] internal int hookCount = -1;
     [NotCopied] internal Hooks hookMask;
+    [NotCopied] internal int materialVersion = -1;
 
     /// <summary>A trigger reports overlaps through the trigger hooks and never pushes or is pushed.</summary>
     public bool IsTrigger
@@ -65,7 +66,7 @@ public abstract class Collider : Behaviour
     {
         get
         {
-            if (inWorld && world is not null)
+            if (inWorld && world is not null && this is not WheelCollider)
             {
                 world.EnsureSynced();
                 return attached.IsAlive() ? attached : null;
@@ -75,7 +76,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>True for a collider in the simulation without a body (level geometry, building pieces).</summary>
-    public bool IsStatic => inWorld && !AttachedRigidbody.IsAlive() && this is not CharacterController;
+    public bool IsStatic => inWorld && !AttachedRigidbody.IsAlive() && this is not CharacterController && this is not WheelCollider;
 
     /// <summary>The world-space box around the collider as it is now.</summary>
     public Bounds Bounds => ComputeWorldBounds();

@@ -3,9 +3,6 @@ using Engine.Core;
 
 namespace Engine.Physics;
 
-/// <summary>One contact point of a collision; the normal points from the other collider toward the receiver.</summary>
-public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, float Separation);
-
 /// <summary>What a collision hook receives: the other side of the contact, seen from the receiver.</summary>
 public sealed class Collision
 {

@@ -22,6 +22,7 @@ public sealed class HingeJoint : Joint
     private bool useSpring;
     private JHinge? hinge;
 
+    /// <summary>Angle range in degrees (see <see cref="Angle"/> for the sign); used while <see cref="UseLimits"/> is on.</summary>
     public JointLimits Limits
     {
         get => limits;
@@ -53,6 +54,7 @@ public sealed class HingeJoint : Joint
         }
     }
 
+    /// <summary>Switches the motor on; a motor and a spring cannot act together (the motor wins).</summary>
     public bool UseMotor
     {
         get => useMotor;

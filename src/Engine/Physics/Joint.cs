@@ -26,6 +26,7 @@ public abstract class Joint : Component
     [NotCopied] private bool warned;
     [NotCopied] internal bool needsRebuild = true;
     [NotCopied] private Vector3 worldAxis;
+    [NotCopied] private float brokenBy;
 
     /// <summary>The other body; none ties the joint to the world.</summary>
     public Rigidbody? ConnectedBody
@@ -150,24 +151,32 @@ public abstract class Joint : Component
         needsRebuild = true;
     }
 
-    internal void CheckBreak(World w, float dt)
+    /// <summary>Measures the joint after a step; over its limits it stops acting at once. Returns whether it broke.</summary>
+    internal bool CheckBreak(World w, float dt)
     {
-        if (!created || dt <= 0f) return;
+        if (!created || dt <= 0f) return false;
         Impulses(out var linear, out var angular);
         CurrentForce = linear / dt;
         CurrentTorque = angular / dt;
         var force = CurrentForce.Length();
         var torque = CurrentTorque.Length();
-        if (force <= breakForce && torque <= breakTorque) return;
+        if (force <= breakForce && torque <= breakTorque) return false;
         DestroyConstraint(w);
         IsBroken = true;
+        brokenBy = force;
+        return true;
+    }
+
+    /// <summary>Tells the object's components and listeners that the joint broke, then removes the joint.</summary>
+    internal void NotifyBroken()
+    {
         var list = GameObject.components;
         for (var i = 0; i < list.Count; i++)
         {
             if (list[i] is not IJointBreakReceiver receiver || list[i].destroyed) continue;
             try
             {
-                receiver.OnJointBreak(force);
+                receiver.OnJointBreak(brokenBy);
             }
             catch (Exception e)
             {
@@ -176,7 +185,7 @@ public abstract class Joint : Component
         }
         try
         {
-            Broken?.Invoke(this, force);
+            Broken?.Invoke(this, brokenBy);
         }
         catch (Exception e)
         {

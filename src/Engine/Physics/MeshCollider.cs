@@ -29,6 +29,7 @@ public sealed class MeshCollider : Collider
         }
     }
 
+    /// <summary>On: the hull of the vertices. Off: the triangles themselves, for static level geometry only.</summary>
     public bool Convex
     {
         get => convex;

@@ -2,7 +2,8 @@ namespace Engine.Physics;
 
 /// <summary>
 /// Surface properties shared by every collider that references the same instance: changing it changes them all.
-/// A body made of several colliders uses the material of its first collider.
+/// A contact uses the larger friction and the larger bounciness of its two sides (so a slippery item slides only on
+/// slippery ground). A body made of several colliders uses the material of its first collider.
 /// </summary>
 public sealed class PhysicMaterial
 {

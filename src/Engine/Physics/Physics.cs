@@ -67,10 +67,12 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         World.RaycastAll(origin, direction, results, maxDistance, layerMask, triggers);
 
+    /// <summary>The first collider a sphere of <paramref name="radius"/> meets moving along the direction; colliders it starts in are skipped.</summary>
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         World.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, triggers);
 
+    /// <summary>Every collider the moving sphere meets, nearest first.</summary>
     public static RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
@@ -88,6 +90,7 @@ public static class Physics
         return list.ToArray();
     }
 
+    /// <summary>Allocation-free form of <see cref="OverlapSphere(Vector3, float, int, QueryTriggerInteraction)"/>; returns the count.</summary>
     public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         World.OverlapSphere(center, radius, results, layerMask, triggers);

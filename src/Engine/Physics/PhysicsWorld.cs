@@ -28,6 +28,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Collider> dirtyColliders = new();
     private readonly List<Rigidbody> dirtyBodies = new();
     private readonly List<Rigidbody> pushed = new();
+    private readonly List<Joint> brokenJoints = new();
     private readonly List<Joint> joints = new();
     private readonly List<WheelCollider> wheels = new();
     private readonly Dictionary<ulong, Collider> byShape = new();
@@ -53,6 +54,7 @@ public sealed class PhysicsWorld : EngineSystem
     private bool structureDirty;
     private bool anyLayerIgnored;
     private Vector3 gravity = new(0f, -9.81f, 0f);
+    private bool allowSleeping = true;
 
     // Query state read by the cached filter delegates (queries run on the world's own thread).
     private int qMask;
@@ -89,6 +91,17 @@ public sealed class PhysicsWorld : EngineSystem
             }
             gravity = value;
             world.Gravity = value.ToJ();
+        }
+    }
+
+    /// <summary>Whether resting bodies may fall asleep (on by default); benchmarks switch it off to measure full load.</summary>
+    public bool AllowSleeping
+    {
+        get => allowSleeping;
+        set
+        {
+            allowSleeping = value;
+            world.AllowDeactivation = value;
         }
     }
 
@@ -345,6 +358,7 @@ public sealed class PhysicsWorld : EngineSystem
         body.Position = (controller ? ((CharacterController)c).WorldCapsuleCenter : t.Position).ToJ();
         body.Orientation = (controller ? Quaternion.Identity : t.Rotation).ToJ();
         ApplyMaterial(body, c.SharedMaterial);
+        c.materialVersion = c.SharedMaterial?.Version ?? -1;
         foreach (var p in parts)
         {
             var shape = Wrap(p.Shape, p.Position, p.Rotation);
@@ -568,6 +582,12 @@ public sealed class PhysicsWorld : EngineSystem
         for (var i = 0; i < ownBodyColliders.Count; i++)
         {
             var c = ownBodyColliders[i];
+            var material = c.SharedMaterial;
+            if (material is not null && material.Version != c.materialVersion && c.ownBody is not null)
+            {
+                ApplyMaterial(c.ownBody, material);
+                c.materialVersion = material.Version;
+            }
             var t = c.Transform;
             var meshChanged = c is MeshCollider mc && mc.MeshChanged;
             if (t.Version == c.syncedVersion && !meshChanged) continue;
@@ -612,34 +632,32 @@ public sealed class PhysicsWorld : EngineSystem
     {
         try
         {
-            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             Sync();
-            var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             for (var i = 0; i < wheels.Count; i++) wheels[i].Simulate(dt);
             PreStep(dt);
-            var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
             world.Step(dt, false);
-            var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
             stepIndex++;
             PostStep();
             CheckJoints(dt);
-            var t4 = System.Diagnostics.Stopwatch.GetTimestamp();
             ScanContacts();
             ScanTriggers();
-            var t5 = System.Diagnostics.Stopwatch.GetTimestamp();
-            Prof[0] += t1 - t0; Prof[1] += t2 - t1; Prof[2] += t3 - t2; Prof[3] += t4 - t3; Prof[4] += t5 - t4;
         }
         catch (Exception e)
         {
             Context.Log.Error($"Physics: step failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
             return;
         }
-        var t6 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Dispatch();
-        Prof[5] += System.Diagnostics.Stopwatch.GetTimestamp() - t6;
+        try
+        {
+            Dispatch();
+        }
+        catch (Exception e)
+        {
+            Context.Log.Error($"Physics: contact dispatch failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            events.Clear();
+            exits.Clear();
+        }
     }
-
-    public static readonly long[] Prof = new long[6];
 
     private void PreStep(float dt)
     {
@@ -761,15 +779,27 @@ public sealed class PhysicsWorld : EngineSystem
 
     private void CheckJoints(float dt)
     {
-        for (var i = joints.Count - 1; i >= 0; i--)
+        for (var i = 0; i < joints.Count; i++)
         {
             var j = joints[i];
-            if (j.IsAlive()) j.CheckBreak(world, dt);
+            if (j.IsAlive() && j.CheckBreak(world, dt)) brokenJoints.Add(j);
         }
     }
 
     /// <summary>Interpolated bodies show a blend of the last two steps while the frame is drawn.</summary>
     protected internal override void PreRender(float dt)
+    {
+        try
+        {
+            Interpolate();
+        }
+        catch (Exception e)
+        {
+            Context.Log.Error($"Physics: interpolation failed: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    private void Interpolate()
     {
         var step = Context.Time.FixedDeltaTime;
         if (step <= 0f) return;
@@ -910,6 +940,9 @@ public sealed class PhysicsWorld : EngineSystem
     private void Dispatch()
     {
         var scenes = Context.Scenes;
+        for (var i = 0; i < brokenJoints.Count; i++)
+            if (brokenJoints[i].IsAlive()) brokenJoints[i].NotifyBroken();
+        brokenJoints.Clear();
         CollectEvents(contactPairs, true);
         for (var i = 0; i < events.Count; i++)
         {
@@ -959,8 +992,9 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>True for a collider whose body sleeps, and for static colliders; a sleeping pair's contact does not change.</summary>
     private static bool Asleep(Collider c)
     {
-        if (c.attached is not null) return c.attached.body is { IsActive: false };
-        return c is not CharacterController;
+        var rb = c.attached;
+        if (rb is null) return c is not CharacterController;
+        return rb.IsKinematic ? rb.body is { IsActive: false } : rb.asleep;
     }
 
     private static void DeliverTrigger(SceneHost scenes, ContactPair p, Hooks hook)
@@ -1208,7 +1242,10 @@ public sealed class PhysicsWorld : EngineSystem
         return results.Count;
     }
 
-    /// <summary>Sweeps an upright capsule (used by the character controller); triggers and <paramref name="exclude"/> are skipped.</summary>
+    /// <summary>
+    /// Sweeps an upright capsule (used by the character controller); triggers and the colliders of
+    /// <paramref name="exclude"/>'s own hierarchy (its ragdoll limbs, carried items) are skipped.
+    /// </summary>
     internal bool SweepCapsule(Vector3 center, float radius, float halfLength, Vector3 direction, float distance, int layerMask, Collider exclude,
         out Vector3 point, out Vector3 normal, out float travelled, out Collider? hitCollider)
     {
@@ -1218,7 +1255,7 @@ public sealed class PhysicsWorld : EngineSystem
         var len = direction.Length();
         if (len < 1e-9f || distance <= 0f) return false;
         var dir = direction / len;
-        BeginQuery(layerMask, QueryTriggerInteraction.Ignore, null, exclude);
+        BeginQuery(layerMask, QueryTriggerInteraction.Ignore, exclude.Transform, exclude);
         var ori = JQuaternion.Identity;
         var pos = center.ToJ();
         var d = dir.ToJ();
@@ -1240,7 +1277,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Pushes an upright capsule out of the colliders it overlaps until it is <paramref name="clearance"/> away; returns the correction.</summary>
     internal Vector3 Depenetrate(Vector3 center, float radius, float halfLength, float clearance, int layerMask, Collider exclude)
     {
-        BeginQuery(layerMask, QueryTriggerInteraction.Ignore, null, exclude);
+        BeginQuery(layerMask, QueryTriggerInteraction.Ignore, exclude.Transform, exclude);
         var total = Vector3.Zero;
         var inflated = radius + clearance;
         var capsule = SupportPrimitives.CreateCapsule(inflated, halfLength);
@@ -1295,6 +1332,18 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Starts a fresh world for the next scene; components that survive the load are added again.</summary>
     protected internal override void SceneUnloaded()
     {
+        try
+        {
+            Reset();
+        }
+        catch (Exception e)
+        {
+            Context.Log.Error($"Physics: reset failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        }
+    }
+
+    private void Reset()
+    {
         var survivors = new List<Component>();
         foreach (var rb in bodies)
             if (rb.IsAlive()) survivors.Add(rb);
@@ -1319,6 +1368,7 @@ public sealed class PhysicsWorld : EngineSystem
             rb.queuedForStep = false;
         }
         pushed.Clear();
+        brokenJoints.Clear();
         foreach (var s in survivors)
             if (s is Collider c)
             {
@@ -1333,6 +1383,7 @@ public sealed class PhysicsWorld : EngineSystem
         world.Dispose();
         world = CreateWorld();
         world.Gravity = gravity.ToJ();
+        world.AllowDeactivation = allowSleeping;
         bodies.Clear();
         ownBodyColliders.Clear();
         staticColliders.Clear();
@@ -1359,7 +1410,16 @@ public sealed class PhysicsWorld : EngineSystem
     {
         var w = new World();
         w.Gravity = new JVector(0f, -9.81f, 0f);
+        // Sleep flags kept on the components let contact book-keeping skip sleeping pairs without touching the simulation.
+        w.IslandDeactivated += static island => MarkSleeping(island, true);
+        w.IslandActivated += static island => MarkSleeping(island, false);
         return w;
+    }
+
+    private static void MarkSleeping(Island island, bool asleep)
+    {
+        foreach (var body in island.Bodies)
+            if (body.Tag is Rigidbody rb) rb.asleep = asleep;
     }
 
     public override void Dispose() => world.Dispose();

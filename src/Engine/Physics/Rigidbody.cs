@@ -47,6 +47,7 @@ public sealed class Rigidbody : Component
     [NotCopied] internal bool hasMoveRotation;
     [NotCopied] internal bool kinematicMoving;
     [NotCopied] internal bool queuedForStep;
+    [NotCopied] internal bool asleep;
     [NotCopied] internal int materialVersion = -1;
     [NotCopied] internal PhysicMaterial? appliedMaterial;
     [NotCopied] internal float dampingStep = -1f;
@@ -111,6 +112,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Whether the world's gravity pulls the body (dynamic bodies only).</summary>
     public bool UseGravity
     {
         get => useGravity;
@@ -241,6 +243,7 @@ public sealed class Rigidbody : Component
         body.SetActivationState(false);
     }
 
+    /// <summary>Wakes a sleeping body at the next step.</summary>
     public void WakeUp() => body?.SetActivationState(true);
 
     /// <summary>Adds a world-space force (mode Force or Acceleration: over the next step; Impulse or VelocityChange: at once).</summary>
@@ -352,6 +355,7 @@ public sealed class Rigidbody : Component
         Queue();
     }
 
+    /// <summary>Turns the body to <paramref name="rotation"/> during the next step, as <see cref="MovePosition"/> does for position.</summary>
     public void MoveRotation(Quaternion rotation)
     {
         if (!JitterMath.IsFinite(rotation))
@@ -441,6 +445,7 @@ public sealed class Rigidbody : Component
     {
         body = w.CreateRigidBody();
         body.Tag = this;
+        asleep = false;
         body.Position = Transform.Position.ToJ();
         body.Orientation = Transform.Rotation.ToJ();
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;

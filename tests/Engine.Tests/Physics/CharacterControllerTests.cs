@@ -145,6 +145,41 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void IgnoresTheCollidersOfItsOwnHierarchy()
+    {
+        using var engine = new TestEngine();
+        PhysicsFixture.Ground();
+        var cc = Walker(Vector3.Zero, "Bot");
+        var limb = new GameObject("Arm", cc.Transform);
+        limb.Transform.LocalPosition = new Vector3(0.5f, 1.2f, 0.3f);
+        limb.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.8f, 0.3f);
+        limb.AddComponent<Rigidbody>().IsKinematic = true;
+        Walk(engine, cc, new Vector3(0f, 0f, 3f), 60);
+        Assert.True(cc.Transform.Position.Z > 2.5f, $"walked on (z {cc.Transform.Position.Z})");
+        Assert.Equal(cc.Transform.Position.Z + 0.3f, limb.Transform.Position.Z, 3);
+    }
+
+    private sealed class HitLog : Behaviour, IControllerColliderHitReceiver
+    {
+        public readonly List<string> Names = new();
+
+        public void OnControllerColliderHit(ControllerColliderHit hit) => Names.Add(hit.Collider.Name);
+    }
+
+    [Fact]
+    public void ComponentsOnTheControllerReceiveItsHits()
+    {
+        using var engine = new TestEngine();
+        PhysicsFixture.Ground();
+        PhysicsFixture.StaticBox(new Vector3(0f, 1.5f, 2f), new Vector3(4f, 3f, 1f), "Wall");
+        var cc = Walker(Vector3.Zero);
+        var log = cc.GameObject.AddComponent<HitLog>();
+        Walk(engine, cc, new Vector3(0f, 0f, 3f), 30);
+        Assert.Contains("Wall", log.Names);
+        Assert.Contains("Ground", log.Names);
+    }
+
+    [Fact]
     public void PushesNothingAndReportsTheBodyItTouches()
     {
         using var engine = new TestEngine();
@@ -160,5 +195,40 @@ public class CharacterControllerTests
         Assert.Contains(hits, h => h.Rigidbody == crate);
         Assert.InRange(cc.Transform.Position.Z, 1.9f, 2.01f);
         Assert.Equal(0f, cc.Velocity.Z, 2);
+    }
+
+    [Fact]
+    public void AControllerCreatedTouchingTheFloorWalksAway()
+    {
+        using var engine = new TestEngine();
+        PhysicsFixture.Ground();
+        var cc = Walker(Vector3.Zero);
+        engine.Frames(1);
+        Walk(engine, cc, new Vector3(0f, 0f, 3f), 30);
+        Assert.True(cc.Transform.Position.Z > 1.2f, $"moved to z {cc.Transform.Position.Z}");
+        Assert.Equal(CollisionFlags.Below, cc.CollisionFlags);
+    }
+
+    [Fact]
+    public void ARisingMoveIsNotGroundedAndAFallLandsOnlyOnContact()
+    {
+        using var engine = new TestEngine();
+        PhysicsFixture.Ground();
+        var cc = Walker(Vector3.Zero);
+        Walk(engine, cc, Vector3.Zero, 10);
+        Assert.True(cc.IsGrounded);
+        var vy = 4f;
+        var groundedWhileAirborne = new List<float>();
+        for (var i = 0; i < 120; i++)
+        {
+            vy -= 9.81f * TestEngine.FrameTime;
+            cc.Move(new Vector3(0f, vy, 0f) * TestEngine.FrameTime);
+            engine.Frames(1);
+            var height = cc.Transform.Position.Y;
+            if (cc.IsGrounded && height > cc.SkinWidth + 0.05f) groundedWhileAirborne.Add(height);
+            if (cc.IsGrounded && vy < 0f) break;
+        }
+        Assert.Empty(groundedWhileAirborne);
+        Assert.True(cc.IsGrounded);
     }
 }

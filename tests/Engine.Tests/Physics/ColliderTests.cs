@@ -123,7 +123,8 @@ public class ColliderTests
         PhysicsFixture.Ground().SharedMaterial = bouncy;
         var balls = new[] { PhysicsFixture.DynamicSphere(new Vector3(-2f, 3f, 0f)), PhysicsFixture.DynamicSphere(new Vector3(2f, 3f, 0f)) };
         foreach (var b in balls) b.GetComponent<SphereCollider>()!.SharedMaterial = bouncy;
-        bouncy.Bounciness = 0.9f;
+        PhysicsFixture.Steps(engine, 2);
+        bouncy.Bounciness = 0.9f; // changed after the colliders were built: all of them follow
         var rose = new float[2];
         var landed = new bool[2];
         for (var i = 0; i < 150; i++)
@@ -154,6 +155,24 @@ public class ColliderTests
         }
         // 0.12 m per step, frames of 1/60 s: interpolation gives steady 0.1 m steps instead of 0, 0.12, 0.12, 0.12, 0 ...
         for (var i = 4; i < seen.Count; i++) Assert.InRange(seen[i] - seen[i - 1], 0.07f, 0.13f);
+    }
+
+    [Fact]
+    public void CopiesOfATemplateAreSimulatedOnTheirOwn()
+    {
+        using var engine = new TestEngine();
+        PhysicsFixture.Ground();
+        var template = GameObject.CreateTemplate("Crate");
+        template.AddComponent<BoxCollider>();
+        template.AddComponent<Rigidbody>().Mass = 3f;
+        var a = EngineObject.Instantiate(template, new Vector3(0f, 2f, 0f), Quaternion.Identity);
+        var b = EngineObject.Instantiate(template, new Vector3(0f, 4f, 0f), Quaternion.Identity);
+        engine.Until(() => a.GetComponent<Rigidbody>()!.IsSleeping() && b.GetComponent<Rigidbody>()!.IsSleeping(), 600, "both rest");
+        Assert.Equal(0.5f, a.Transform.Position.Y, 1);
+        Assert.Equal(1.5f, b.Transform.Position.Y, 1);
+        Assert.Equal(new Vector3(0f, 0f, 0f), template.Transform.Position);
+        Assert.Equal(a.GetComponent<Rigidbody>(), a.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.Equal(3f, a.GetComponent<Rigidbody>()!.Mass);
     }
 
     [Fact]

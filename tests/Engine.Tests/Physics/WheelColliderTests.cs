@@ -63,6 +63,7 @@ public class WheelColliderTests
         Assert.True(car.Body.Velocity.Length() < 0.05f);
         foreach (var w in car.Wheels)
         {
+            Assert.Equal(car.Body, w.AttachedRigidbody);
             Assert.True(w.GetGroundHit(out var hit));
             Assert.Equal(ground, hit.Collider);
             Assert.InRange(hit.Force, 1500f, 3500f);
