@@ -8,11 +8,17 @@ public static class GameBuildList
     public static SceneBuildList Create()
     {
         var list = new SceneBuildList();
+        // Until the start-up scene exists, starting the game lands on the first map.
+        list.Add("Start", FirstMapScene.Build);
+        // Until the tutorial level exists, its index opens the first map too, so that loads of index 1 still work.
+        list.Add("Tutorial", FirstMapScene.Build);
+        list.Add("Map1", FirstMapScene.Build);
         list.Add("Demo", DemoScene.Build);
         // Demo scenes of the engine layer; each helper adds its own line here.
         list.Add("NavigationDemo", NavigationDemoScene.Build);
         list.Add("UiGallery", UiGalleryScene.Build);
         list.Add("PhysicsDemo", PhysicsDemoScene.Build);
+        list.Add("BotsDemo", BotsDemoScene.Build);
         return list;
     }
 }

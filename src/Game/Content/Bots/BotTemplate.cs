@@ -1,0 +1,171 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Physics;
+using Game.Content.Rigs;
+using Game.NPC;
+
+namespace Game.Content.Bots;
+
+/// <summary>
+/// Builds the bot template: a root tagged "NPC" on a navigation agent, with <see cref="BotController"/>,
+/// <see cref="Health"/>, the patrol component, an audio source, a kinematic body and a box collider that shots and
+/// blows hit; under it the humanoid rig (animator and clip-event relay) and two marker points. The rig's main bones
+/// carry the ragdoll limbs: kinematic bodies whose colliders stay off while the bot is alive.
+/// </summary>
+public static class BotTemplate
+{
+    /// <summary>Tag of every bot; mines and tools look for it.</summary>
+    public const string Tag = "NPC";
+
+    /// <summary>Name of the rig object under the root.</summary>
+    public const string BodyName = "Body";
+
+    /// <summary>Name of the point where floating damage numbers appear.</summary>
+    public const string DamageTextName = "DamageText";
+
+    /// <summary>Name of the point the follow camera tracks while the bot is controlled.</summary>
+    public const string ControlViewName = "ControlView";
+
+    /// <summary>The box that shots and blows hit while the bot lives (centre and size in the root's space).</summary>
+    public static readonly Vector3 HitBoxCenter = new(0f, 0.92f, 0f);
+
+    public static readonly Vector3 HitBoxSize = new(0.55f, 1.84f, 0.4f);
+
+    /// <summary>The bones that carry a ragdoll limb.</summary>
+    public static readonly string[] LimbBones =
+    [
+        HumanoidRig.Hips, HumanoidRig.Chest, HumanoidRig.Head,
+        HumanoidRig.LeftUpperArm, HumanoidRig.LeftLowerArm, HumanoidRig.RightUpperArm, HumanoidRig.RightLowerArm,
+        HumanoidRig.LeftUpperLeg, HumanoidRig.LeftLowerLeg, HumanoidRig.RightUpperLeg, HumanoidRig.RightLowerLeg,
+    ];
+
+    /// <summary>
+    /// A bot template of <paramref name="look"/>. <paramref name="walking"/> makes it patrol waypoints when idle (its
+    /// patrol component is then on from the start). The hit effect and number templates are shared by the caller's bots.
+    /// </summary>
+    public static GameObject Create(string name, BotLook look, GameObject hitPuff, GameObject number, bool walking = false)
+    {
+        var root = GameObject.CreateTemplate(name);
+        root.Tag = Tag;
+
+        var agent = root.AddComponent<NavAgent>();
+        agent.Speed = BotController.RunSpeed;
+        agent.Acceleration = 10f;
+        agent.AngularSpeed = 400f;
+        agent.StoppingDistance = 0.8f;
+        agent.Radius = 0.35f;
+        agent.Height = HumanoidRig.Height;
+
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var box = root.AddComponent<BoxCollider>();
+        box.Center = HitBoxCenter;
+        box.Size = HitBoxSize;
+
+        var voice = root.AddComponent<AudioSource>();
+        voice.SpatialBlend = 1f;
+        voice.MinDistance = 3f;
+        voice.MaxDistance = 40f;
+
+        var rig = HumanoidRig.Build(BodyName, look.Body, root.Transform);
+        AddHeadband(rig.Transform, look);
+        AddLimbs(rig.Transform);
+        var animator = rig.GetComponent<Animator>()!;
+
+        var health = root.AddComponent<Health>();
+        health.animator = animator;
+
+        var patrol = root.AddComponent<NPCController>();
+        patrol.Enabled = walking;
+
+        var bot = root.AddComponent<BotController>();
+        bot.animator = animator;
+        bot.botHealth = health;
+        bot.audioSource = voice;
+        bot.attackSound = BotEffects.BlowSound;
+        bot.DeadSound = BotEffects.DeathSound;
+        bot.damageFxPrefab = hitPuff;
+        bot.numberPrefab = number;
+        bot.isWalkingBot = walking;
+        bot.SpawnDamageText = Marker(root.Transform, DamageTextName, new Vector3(0f, HumanoidRig.Height + 0.25f, 0f));
+        bot.BotControllVector = Marker(root.Transform, ControlViewName, new Vector3(0f, 1.6f, 0f));
+
+        rig.AddComponent<BotAnimationEvents>().controller = bot;
+        return root;
+    }
+
+    /// <summary>A live bot from <paramref name="template"/> at a pose, marked active as the spawn tool marks it.</summary>
+    public static BotController Spawn(GameObject template, Vector3 position, Quaternion rotation)
+    {
+        var bot = EngineObject.Instantiate(template, position, rotation).GetComponent<BotController>()!;
+        bot.isActive = true;
+        return bot;
+    }
+
+    private static Transform Marker(Transform root, string name, Vector3 at)
+    {
+        var go = new GameObject(name, root);
+        go.Transform.LocalPosition = at;
+        return go.Transform;
+    }
+
+    private static void AddHeadband(Transform rig, BotLook look)
+    {
+        var head = rig.FindDeep(HumanoidRig.Head)!;
+        var band = RigParts.Paint("Headband", look.Headband);
+        RigParts.Box(head, "HeadbandMesh", new Vector3(0f, 0.19f, 0f), new Vector3(0.245f, 0.045f, 0.245f), band);
+        RigParts.Box(head, "HeadbandKnotMesh", new Vector3(0.04f, 0.17f, -0.135f), new Vector3(0.06f, 0.09f, 0.02f), band, new Vector3(0f, 0f, 20f));
+    }
+
+    // The limbs follow the animation as kinematic bodies; their colliders are switched on when a ragdoll takes over.
+    private static void AddLimbs(Transform rig)
+    {
+        foreach (var bone in LimbBones)
+        {
+            var t = rig.FindDeep(bone)!;
+            var limb = t.GameObject.AddComponent<Rigidbody>();
+            limb.IsKinematic = true;
+            limb.Mass = LimbMass(bone);
+            Collider collider = bone switch
+            {
+                HumanoidRig.Hips => Box(t, new Vector3(0f, -0.02f, 0f), new Vector3(0.34f, 0.2f, 0.2f)),
+                HumanoidRig.Chest => Box(t, new Vector3(0f, 0.12f, 0f), new Vector3(0.42f, 0.42f, 0.23f)),
+                HumanoidRig.Head => Box(t, new Vector3(0f, 0.12f, 0f), new Vector3(0.24f, 0.27f, 0.25f)),
+                HumanoidRig.LeftUpperArm or HumanoidRig.RightUpperArm => Capsule(t, -0.145f, 0.06f, 0.31f),
+                HumanoidRig.LeftLowerArm or HumanoidRig.RightLowerArm => Capsule(t, -0.17f, 0.05f, 0.36f),
+                HumanoidRig.LeftUpperLeg or HumanoidRig.RightUpperLeg => Capsule(t, -0.21f, 0.08f, 0.46f),
+                _ => Capsule(t, -0.22f, 0.066f, 0.48f),
+            };
+            collider.Enabled = false;
+        }
+    }
+
+    private static float LimbMass(string bone) => bone switch
+    {
+        HumanoidRig.Hips or HumanoidRig.Chest => 12f,
+        HumanoidRig.Head => 5f,
+        HumanoidRig.LeftUpperLeg or HumanoidRig.RightUpperLeg => 7f,
+        HumanoidRig.LeftLowerLeg or HumanoidRig.RightLowerLeg => 4f,
+        _ => 2f,
+    };
+
+    private static BoxCollider Box(Transform bone, Vector3 center, Vector3 size)
+    {
+        var c = bone.GameObject.AddComponent<BoxCollider>();
+        c.Center = center;
+        c.Size = size;
+        return c;
+    }
+
+    private static CapsuleCollider Capsule(Transform bone, float centerY, float radius, float height)
+    {
+        var c = bone.GameObject.AddComponent<CapsuleCollider>();
+        c.Center = new Vector3(0f, centerY, 0f);
+        c.Radius = radius;
+        c.Height = height;
+        return c;
+    }
+}

@@ -1,0 +1,53 @@
+using Engine.Animation;
+using Engine.Core;
+using Game.Content.Rigs;
+
+namespace Game.NPC;
+
+/// <summary>
+/// A bot's health record, shared with its <see cref="BotController"/> (which lowers <see cref="currentHealth"/>
+/// directly). <see cref="TakeDamage"/> is the path of hand hits and thrown items: it also starts the bot's hurt
+/// pause and, at 0, its death.
+/// </summary>
+public sealed class Health : Behaviour
+{
+    /// <summary>Starting health.</summary>
+    public int health = 100;
+
+    /// <summary>The bot's animations.</summary>
+    public Animator? animator;
+
+    /// <summary>Remaining health; set from <see cref="health"/> on the first frame.</summary>
+    public int currentHealth;
+
+    /// <summary>The bot behaviour on the same object; found on the first frame.</summary>
+    public BotController? controller;
+
+    /// <summary>Set on death.</summary>
+    public bool IsDied { get; private set; }
+
+    protected override void Start()
+    {
+        controller = GetComponent<BotController>();
+        currentHealth = health;
+    }
+
+    /// <summary>Lowers the health, flinches and starts the hurt pause; at 0 or below the bot dies.</summary>
+    public void TakeDamage(int d)
+    {
+        currentHealth -= d;
+        if (animator.IsAlive()) animator!.Play(HumanoidRig.Damage, 0, 0f);
+        if (controller.IsAlive()) controller!.HealthTakeDamage();
+        if (currentHealth > 0) return;
+        if (controller.IsAlive()) controller!.Die();
+        if (animator.IsAlive())
+        {
+            animator!.SetTrigger(HumanoidRig.DiedTrigger);
+            animator.Enabled = false;
+        }
+        IsDied = true;
+    }
+
+    /// <summary>Marks the bot dead; nothing else.</summary>
+    public void Dead() => IsDied = true;
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+using Game.Content.Items;
+using Game.Content.Player;
+using Game.Scenes.FirstMap;
+using TransfromService;
+using static Game.Scenes.FirstMap.FirstMapLayout;
+
+namespace Game.Tests.Scenes;
+
+public class FirstMapTests
+{
+    [Fact]
+    public void ThePlayerStandsOnTheGroundAfterASecond()
+    {
+        using var map = new FirstMapFixture();
+        map.Engine.Frames(60);
+
+        Assert.True(map.Controller.IsGrounded);
+        Assert.InRange(map.Feet.Y, -0.02f, 0.1f);
+        Assert.Equal(0f, map.Feet.X, 2);
+        Assert.Equal(0f, map.Feet.Z, 2);
+        Assert.Equal(1f, map.Player.Transform.LocalScale.Y);
+    }
+
+    [Fact]
+    public void DraggingTheStickForwardWalksThePlayerForward()
+    {
+        using var map = new FirstMapFixture();
+        // Facing east, away from the crates, with open ground ahead.
+        map.Place(Spawn, 90f);
+        var start = map.Feet;
+
+        map.HoldStick(Vector2.UnitY);
+        Assert.Equal(1f, map.Hud.stick!.Vertical);
+        map.Engine.Frames(90);
+        var moved = map.Feet - start;
+
+        Assert.InRange(moved.X, 2f, 3.2f);          // 1.5 s at up to 2 m/s after the run-up
+        Assert.InRange(MathF.Abs(moved.Z), 0f, 0.05f);
+        Assert.InRange(MathF.Abs(moved.Y), 0f, 0.05f);
+
+        map.ReleaseStick();
+        Assert.Equal(0f, map.Hud.stick.Vertical);
+        map.Engine.Frames(60);
+        var stopped = map.Feet;
+        map.Engine.Frames(10);
+        Assert.Equal(stopped.X, map.Feet.X, 3);
+    }
+
+    public static TheoryData<float, float, string, string?, string> PointerCases => new()
+    {
+        // from (x, z), facing the target named, expected pointed target, expected action label
+        { Spawn.X, Spawn.Z, NearTargetName, NearTargetName, "Take" },
+        { Spawn.X, Spawn.Z, HiddenTargetName, null, "" },   // the cover wall is in the way
+        { Spawn.X, Spawn.Z, FarTargetName, null, "" },      // 7.5 m: out of reach
+        { 0f, 4f, FarTargetName, FarTargetName, "Take" },    // 3.5 m once the player has walked up
+    };
+
+    [Theory]
+    [MemberData(nameof(PointerCases))]
+    public void ThePointerReachesOnlyVisibleTargetsWithinFiveMetres(float x, float z, string facing, string? pointed, string label)
+    {
+        using var map = new FirstMapFixture();
+        var feet = new Vector3(x, Spawn.Y, z);
+        var target = GameObject.Find(facing)!;
+        map.Place(feet, YawTowards(feet, target.Transform.Position));
+
+        var current = map.Pointer.Current;
+        Assert.Equal(pointed, current.IsAlive() ? current!.Name : null);
+        Assert.Equal(label, map.Hud.actionLabel!.Value);
+        var outline = target.GetComponent<PickupTarget>()!.meOutline!;
+        Assert.Equal(pointed is not null, outline.Enabled);
+        Assert.Equal(OutlineTemplate.Color, outline.OutlineColor);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnlyACrouchingPlayerPassesUnderTheTunnelRoof(bool crouch)
+    {
+        using var map = new FirstMapFixture();
+        map.Place(new Vector3(TunnelX, Spawn.Y, TunnelStartZ - 1.5f), 0f);
+        if (crouch)
+        {
+            map.Tap(map.Hud.crouchButton!.GetComponent<RectTransform>()!);
+            Assert.True(map.Movement.Input_Crouch);
+            map.Engine.Frames(40);
+            Assert.Equal(0.5f, map.Player.Transform.LocalScale.Y);
+        }
+
+        map.HoldStick(Vector2.UnitY);
+        if (crouch)
+        {
+            map.Engine.Until(() => map.Feet.Z > TunnelEndZ + 0.5f, 900, "the crouching player coming out of the tunnel");
+            Assert.Equal(TunnelX, map.Feet.X, 1);
+        }
+        else
+        {
+            map.Engine.Frames(240);
+            Assert.InRange(map.Feet.Z, TunnelStartZ - 1f, TunnelStartZ - PlayerTemplate.Radius + 0.05f);
+        }
+    }
+
+    [Fact]
+    public void ReleasingCrouchInsideTheTunnelKeepsThePlayerDown()
+    {
+        using var map = new FirstMapFixture();
+        map.Place(new Vector3(TunnelX, Spawn.Y, TunnelStartZ + TunnelLength * 0.5f), 0f, settleFrames: 2);
+        var crouch = map.Hud.crouchButton!.GetComponent<RectTransform>()!;
+        map.Tap(crouch);
+        map.Engine.Frames(40);
+        Assert.Equal(0.5f, map.Player.Transform.LocalScale.Y);
+
+        map.Tap(crouch);
+        map.Engine.Frames(60);
+        Assert.True(map.Movement.Input_Crouch);
+        Assert.Equal(0.5f, map.Player.Transform.LocalScale.Y, 2);
+    }
+
+    public static TheoryData<string, float, float, float, bool> DropCases => new()
+    {
+        // from where, feet height, x, z (then walking north off the edge), hard landing
+        { "tower", TowerHeight, TowerCentre.X, TowerCentre.Z + 1.5f, true },
+        { "deck", DeckHeight, DeckCentre.X, DeckCentre.Z + 1f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(DropCases))]
+    public void OnlyTheTowerDropIsAHardLanding(string from, float height, float x, float z, bool hard)
+    {
+        _ = from;
+        using var map = new FirstMapFixture();
+        map.Place(new Vector3(x, height + 0.1f, z), 0f);
+        Assert.True(map.Controller.IsGrounded);
+        Assert.InRange(map.Feet.Y, height - 0.02f, height + 0.1f);
+        var full = map.Movement.m_OriginalLandMomentum;
+
+        map.HoldStick(Vector2.UnitY);
+        map.Engine.Until(() => map.Feet.Y < height - 0.5f, 300, "walking off the edge");
+        map.Engine.Until(() => map.Controller.IsGrounded && map.Feet.Y < 0.2f, 300, "touching the ground");
+        map.Engine.Frames(1);
+
+        if (hard) Assert.InRange(map.Movement.m_LandMomentum, 0f, 0.1f);
+        else Assert.Equal(full, map.Movement.m_LandMomentum);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheTestItemFliesIntoTheHandAndTheHandComesIntoView(bool byButton)
+    {
+        using var map = new FirstMapFixture();
+        map.Engine.Frames(10);
+        var hand = map.Cell.hand!;
+        var shown = hand.handPoses[0];
+        Assert.True(Vector3.Distance(hand.Transform.Position, shown.Position) > 0.3f);
+
+        if (byButton) map.Tap(map.Giver.button!.GetComponent<RectTransform>()!);
+        else map.Engine.Tap(TestItemGiver.Key);
+        map.Engine.Frames(2);
+        var item = map.Cell.Target!;
+        Assert.True(item.IsAlive());
+        Assert.Equal("Item", map.Cell.SaveIndexItem!.Value.GroupItem);
+
+        map.Engine.Until(() => item.Transform.Parent == map.Cell.parent, 120, "the crate arriving in the hand");
+        var offset = map.Cell.viewInHand.Find("Item");
+        Assert.Equal(offset.offsetPos, item.Transform.LocalPosition);
+        Assert.True(Vector3.Distance(shown.Position, hand.Transform.Position) < 1e-4f);
+        Assert.False(Targeting.IsFlying(item));
+        // A held crate is not in the way of the pointer or the player.
+        Assert.All(item.GetComponentsInChildren<Engine.Physics.Collider>(true), c => Assert.False(c.Enabled));
+    }
+
+    [Fact]
+    public void ATakenCrateGoesBackToItsPostWhenTheHandIsEmptied()
+    {
+        using var map = new FirstMapFixture();
+        var crate = GameObject.Find(NearTargetName)!;
+        var home = crate.Transform.Position;
+        map.Place(Spawn, YawTowards(Spawn, home), settleFrames: 70);  // presses count after the first second
+        Assert.Equal("Take", map.Hud.actionLabel!.Value);
+
+        map.Engine.Tap(KeyCode.E);
+        map.Engine.Until(() => crate.Transform.Parent == map.Cell.parent, 180, "the crate arriving in the hand");
+        Assert.Same(crate, map.Cell.Target);
+        Assert.Equal("Use", map.Hud.actionLabel.Value);
+
+        map.Engine.Tap(TestItemGiver.Key);
+        map.Engine.Frames(30);
+        Assert.False(map.Cell.SaveIndexItem.HasValue);
+        Assert.True(crate.IsAlive());
+        Assert.True(Vector3.Distance(home, crate.Transform.Position) < 1e-4f);
+        Assert.Same(crate, map.Pointer.Current!.GameObject);
+        Assert.Equal("Take", map.Hud.actionLabel.Value);
+        var hand = map.Cell.hand!;
+        Assert.True(Vector3.Distance(hand.handPoses[1].Position, hand.Transform.Position) < 1e-4f);
+    }
+}
