@@ -65,6 +65,9 @@ public sealed class NPCController : Behaviour
                     animator.CrossFade(HumanoidRig.Walk, 0.1f);
                 }
             }
+            // Every leg takes a frame at least: a character standing on its only waypoint, its idle already played
+            // through, would otherwise go round this loop for ever within one frame.
+            yield return null;
         }
     }
 

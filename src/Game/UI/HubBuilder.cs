@@ -131,13 +131,13 @@ public static class HubBuilder
 
         // Drop: its handler arrives with dropping; the hub keeps it interactable only while something is held.
         var drop = UIFactory.CreateIconButton(main, "Drop Button", UISprites.ArrowDown, 84f, Warm);
-        Anchor(drop.GetComponent<RectTransform>()!, new Vector2(1f, 0f), new Vector2(-370f, 186f));
+        Anchor(drop.GetComponent<RectTransform>()!, Vector2.Zero, new Vector2(424f, 40f));
         Caption(drop.Transform, "Drop", 84f);
         hub.DropButton = drop.GameObject;
 
         // Weapon: the current item's icon, the panel toggle (V) and the previous / next steps.
         var weapon = UIFactory.CreateImage(main, "Weapon Button", Glass, UISprites.RoundedRect, new Vector2(150f, 96f));
-        Anchor(weapon.RectTransform, new Vector2(1f, 1f), new Vector2(-84f, -24f));
+        Anchor(weapon.RectTransform, new Vector2(0f, 1f), new Vector2(386f, -16f));
         var weaponButton = weapon.GameObject.AddComponent<Button>();
         weaponButton.TargetGraphic = weapon;
         weaponButton.OnClick.AddListener(hub.OnSelectWeapon);
@@ -148,10 +148,10 @@ public static class HubBuilder
         key.RectTransform.AnchoredPosition = new Vector2(0f, -36f);
         hub.CurrentWeapon = current;
         var previous = UIFactory.CreateIconButton(main, "Previous Weapon", UISprites.ArrowLeft, 52f, Glass);
-        Anchor(previous.GetComponent<RectTransform>()!, new Vector2(1f, 1f), new Vector2(-240f, -46f));
+        Anchor(previous.GetComponent<RectTransform>()!, new Vector2(0f, 1f), new Vector2(324f, -38f));
         previous.OnClick.AddListener(switcher.SelectPreviousWeapon);
         var next = UIFactory.CreateIconButton(main, "Next Weapon", UISprites.ArrowRight, 52f, Glass);
-        Anchor(next.GetComponent<RectTransform>()!, new Vector2(1f, 1f), new Vector2(-24f, -46f));
+        Anchor(next.GetComponent<RectTransform>()!, new Vector2(0f, 1f), new Vector2(546f, -38f));
         next.OnClick.AddListener(switcher.SelectNextWeapon);
 
         // Pause and catalogue, top left.
@@ -161,8 +161,9 @@ public static class HubBuilder
         var catalogue = UIFactory.CreateButton(main, "Catalogue  Q", hub.OpenSelectobj, new Vector2(200f, 56f), Glass);
         Anchor(catalogue.GetComponent<RectTransform>()!, new Vector2(0f, 1f), new Vector2(104f, -28f));
 
-        var keys = UIFactory.CreateText(main, "Tab pause  ·  V items  ·  wheel switch  ·  Q catalogue  ·  R restart", 16f, Muted, size: new Vector2(640f, 24f), name: "Key Legend");
-        Anchor(keys.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -12f));
+        var keys = UIFactory.CreateText(main, "Tab pause  ·  V items  ·  wheel switch  ·  Q catalogue  ·  R restart", 16f, Muted,
+            TextAnchor.MiddleLeft, new Vector2(600f, 24f), "Key Legend");
+        Anchor(keys.RectTransform, new Vector2(0f, 1f), new Vector2(28f, -120f));
 
         hub.SpawnGunPanel = AddSpawnToolPanel(main, hub);
         hub.TranformGunPanel = AddTransferToolPanel(main, hub);

@@ -144,4 +144,21 @@ public class HealthPlayerTests
         var veil = player.BloodEffect.GetComponent<RectTransform>()!;
         Assert.True(veil.ContainsScreenPoint(new Vector2(2f, 2f)) && veil.ContainsScreenPoint(new Vector2(1278f, 718f)), "the veil covers the screen");
     }
+
+    [Fact]
+    public void TheFirstPersonPlayerIsATargetWithHealthAndScreens()
+    {
+        using var engine = new TestEngine();
+        var arena = new BotArena(engine);
+        var player = Game.Content.Player.PlayerTemplate.Spawn(new Vector3(0f, 0.1f, 4f)).GetComponent<HealthPlayer>()!;
+        var bot = arena.Bot(Vector3.Zero);
+        engine.Frames(1);
+
+        bot.AttackPlayer();
+
+        Assert.Same(player.Transform, bot.target);
+        Assert.Equal(350, player.currentHealth);
+        Assert.Same(player.Transform, player.BloodEffect!.Transform.Parent!.Parent);
+        Assert.False(player.DiePanel!.ActiveSelf);
+    }
 }

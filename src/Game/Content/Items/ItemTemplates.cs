@@ -103,6 +103,7 @@ public static class ItemTemplates
             Box(prong, "Claw", new Vector3(0, 0.04f, 0.03f), new Vector3(0.012f, 0.012f, 0.07f), dark, new Vector3(-20, 0, 0));
         }
         Box(t, "Stripe", new Vector3(0, 0.074f, 0.05f), new Vector3(0.02f, 0.006f, 0.16f), dark);
+        Tools.TransferGunContent.Fit(root);
         return root;
     }
 

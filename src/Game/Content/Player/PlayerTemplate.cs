@@ -122,6 +122,7 @@ public static class PlayerTemplate
         cell.viewInHand = ItemsOffsetView.Load(ItemsOffsetView.InHandAsset);
         cell.viewInCell = ItemsOffsetView.Load(ItemsOffsetView.OnBotGearAsset);
         cell.gearItemConfig = Catalogue();
+        Game.Content.Bots.PlayerHealthScreens.AttachTo(player.AddComponent<Game.NPC.HealthPlayer>(), player.Transform);
         return player;
     }
 
