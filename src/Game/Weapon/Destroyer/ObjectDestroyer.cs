@@ -84,7 +84,7 @@ public sealed class ObjectDestroyer : Behaviour
         if (inert) return;
         var target = currentTarget;
         if (!target.IsAlive()) return;
-        // mutated
+        if (TransferToolCarries()) return;
         if (IsUnderPlayerControl(target))
         {
             Log.Info($"DestroyTarget: {target.Name} is under the player's control and stays");

@@ -101,7 +101,7 @@ public sealed class TransferGun : TransferTool
     /// <summary>Grabs the "SpawnObject" under the screen centre; a miss shows the beam to the end of the ray. Only while held and carrying nothing.</summary>
     public override void TryShoot()
     {
-        // mutated
+        if (!IsHeld()) return;
         if (selectedObject.IsAlive()) return;
         var cam = Camera.Main;
         if (!cam.IsAlive())
