@@ -121,6 +121,7 @@ public static class HubBuilder
         icon.RaycastTarget = false;
         hub.SelectButton = selectButton;
         hub.icon = icon;
+        InertUntilBound(selectButton);
 
         // Key hints beside the action icon.
         hub.TextKeyCode = Hint(main, "Key Hint", "E", new Vector2(-290f, 240f));
@@ -194,8 +195,11 @@ public static class HubBuilder
         hub.Minus = buttons[1];
         var more = Row(panel.Transform, 2, ("Release", null, Warm), ("Rotate", hub.RotateObject, Glass));
         hub.OffTransfer = more[0];
+        InertUntilBound(hub.Plus);
+        InertUntilBound(hub.Minus);
+        InertUntilBound(hub.OffTransfer);
         var stop = UIFactory.CreateButton(more[1].Transform.Parent!, "Stop", hub.OffRotate, new Vector2(0f, 44f), Glass);
-        stop.GameObject.AddComponent<LayoutElement>().PreferredHeight = 44f;
+        stop.GetComponentInChildren<Text>()!.FontSize = 19f;
         panel.SetActive(false);
         return panel;
     }
@@ -380,6 +384,12 @@ public static class HubBuilder
     }
 
     // ---------- layout helpers ----------
+
+    private static void InertUntilBound(Button button)
+    {
+        button.GameObject.AddComponent<InertWhileUnbound>().button = button;
+        button.Interactable = button.OnClick.ListenerCount > 0;
+    }
 
     private static RectTransform Stretched(Transform parent, string name)
     {

@@ -62,22 +62,14 @@ public sealed class SelectWeapon : Behaviour
         if (currentTransferGun.IsAlive() && currentTransferGun.selectedObject.IsAlive()) return;
 
         var wheel = Input.GetAxis("Mouse ScrollWheel");
-        if (wheel > 0f)
-        {
-            currentWeaponIndex = (currentWeaponIndex + 1) % Weapons.Length;
-            Select(currentWeaponIndex);
-        }
-        else if (wheel < 0f)
-        {
-            currentWeaponIndex = (currentWeaponIndex + Weapons.Length - 1) % Weapons.Length;
-            Select(currentWeaponIndex);
-        }
+        if (wheel > 0f) Step(1);
+        else if (wheel < 0f) Step(-1);
     }
 
     /// <summary>Puts entry <paramref name="id"/> into the hand in place of whatever the hand holds.</summary>
     public void Select(int id)
     {
-        if (id < 0 || id >= Weapons.Length || id >= WeaponsSaveIndex.Length)
+        if (id < 0 || id >= Weapons.Length || id >= WeaponsSaveIndex.Length || !Weapons[id].IsAlive())
         {
             Log.Error($"SelectWeapon: no item {id} ({Weapons.Length} templates, {WeaponsSaveIndex.Length} groups)");
             return;
@@ -128,16 +120,21 @@ public sealed class SelectWeapon : Behaviour
     }
 
     /// <summary>Steps the wheel cursor one entry on (wrapping) and selects it.</summary>
-    public void SelectNextWeapon()
-    {
-        currentWeaponIndex = (currentWeaponIndex + 1) % Weapons.Length;
-        Select(currentWeaponIndex);
-    }
+    public void SelectNextWeapon() => Step(1);
 
     /// <summary>Steps the wheel cursor one entry back (wrapping) and selects it.</summary>
-    public void SelectPreviousWeapon()
+    public void SelectPreviousWeapon() => Step(-1);
+
+    /// <summary>Moves the wheel cursor <paramref name="delta"/> (±1) entries, wrapping, and selects there; an empty list is refused by <see cref="Select"/>.</summary>
+    private void Step(int delta)
     {
-        currentWeaponIndex = (currentWeaponIndex + Weapons.Length - 1) % Weapons.Length;
+        var count = Weapons.Length;
+        if (count == 0)
+        {
+            Select(0);
+            return;
+        }
+        currentWeaponIndex = (currentWeaponIndex + count + delta) % count;
         Select(currentWeaponIndex);
     }
 

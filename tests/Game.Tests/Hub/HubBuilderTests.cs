@@ -174,8 +174,27 @@ public class HubBuilderTests
         EngineObject.Destroy(hub.Cell.Target);
         hub.Engine.Frames(2);
         Assert.False(drop.Interactable);
-        // The tools hang their handlers on the select button themselves.
-        Assert.Equal(0, hub.Manager.SelectButton!.OnClick.ListenerCount);
+        // The tools hang their handlers on the select button themselves; until one does, it is greyed out.
+        var select = hub.Manager.SelectButton!;
+        Assert.Equal(0, select.OnClick.ListenerCount);
+        Assert.False(select.Interactable);
+    }
+
+    [Fact]
+    public void TheTransferButtonsComeAliveWhenATransferToolIsSelected()
+    {
+        using var hub = new BuiltHub();
+        Button[] shared = [hub.Manager.SelectButton!, hub.Manager.Plus!, hub.Manager.Minus!, hub.Manager.OffTransfer!];
+        Assert.All(shared, b => Assert.False(b.Interactable));
+
+        var tool = new GameObject("Transfer").AddComponent<FakeTransferTool>();
+        hub.Manager.SelectTransferGun(tool);
+        hub.Engine.Frames(1);
+        Assert.All(shared, b => Assert.True(b.Interactable));
+
+        hub.Tap(hub.Manager.Plus!);
+        hub.Tap(hub.Manager.SelectButton!);
+        Assert.Equal((1, 1), (tool.Pluses, tool.Shots));
     }
 
     [Fact]

@@ -35,6 +35,19 @@ public class HubKeyTests
         Assert.Equal(what == "weapons" ? 0 : 1, Prefs.GetInt("OpenPanel"));
     }
 
+    [Fact]
+    public void VClosesTheWeaponPanelItOpened()
+    {
+        using var rig = new HubRig(withSwitcher: false);
+        rig.Engine.Tap(KeyCode.V);
+        rig.Engine.Frames(2);
+        Assert.True(rig.Hub.SelectWeaponPanel!.ActiveSelf);
+        rig.Engine.Tap(KeyCode.V);
+        rig.Engine.Frames(2);
+        Assert.False(rig.Hub.SelectWeaponPanel.ActiveSelf);
+        Assert.False(rig.Hub.isOpen);
+    }
+
     [Theory]
     [InlineData(KeyCode.Tab, false)]
     [InlineData(KeyCode.V, false)]

@@ -216,6 +216,24 @@ public class SwitcherTests
     }
 
     [Fact]
+    public void AnEmptyListOrAMissingTemplateIsRefusedWithoutACrash()
+    {
+        using var rig = new HubRig(groups: []);
+        rig.Switcher.SelectNextWeapon();
+        rig.Switcher.SelectPreviousWeapon();
+        rig.Scroll(1f);
+        rig.Engine.Frames(1);
+        Assert.Null(rig.Held);
+        // The first frame, the two buttons and the wheel: one refusal each.
+        Assert.Equal(4, rig.Engine.LogMessages(LogLevel.Error).Count(m => m.Contains("SelectWeapon: no item 0")));
+
+        using var missing = new HubRig(groups: ["SpawnGun"]);
+        missing.Switcher.Weapons[0] = null!;
+        missing.Switcher.Select(0);
+        Assert.Contains(missing.Engine.LogMessages(LogLevel.Error), m => m.Contains("SelectWeapon: no item 0"));
+    }
+
+    [Fact]
     public void SetActiveSwitchesTheCarryingObjectAndRefusesAMissingComponent()
     {
         using var engine = new global::Tests.Support.TestEngine();

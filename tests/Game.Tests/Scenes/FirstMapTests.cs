@@ -30,7 +30,7 @@ public class FirstMapTests
     {
         using var map = new FirstMapFixture();
         // Facing east, away from the crates, with open ground ahead.
-        map.Place(Spawn, 90f);
+        map.Place(FirstMapLayout.Spawn, 90f);
         var start = map.Feet;
 
         map.HoldStick(Vector2.UnitY);
@@ -53,9 +53,9 @@ public class FirstMapTests
     public static TheoryData<float, float, string, string?, string> PointerCases => new()
     {
         // from (x, z), facing the target named, expected pointed target, expected action label
-        { Spawn.X, Spawn.Z, NearTargetName, NearTargetName, "Take" },
-        { Spawn.X, Spawn.Z, HiddenTargetName, null, "" },   // the cover wall is in the way
-        { Spawn.X, Spawn.Z, FarTargetName, null, "" },      // 7.5 m: out of reach
+        { FirstMapLayout.Spawn.X, FirstMapLayout.Spawn.Z, NearTargetName, NearTargetName, "Take" },
+        { FirstMapLayout.Spawn.X, FirstMapLayout.Spawn.Z, HiddenTargetName, null, "" },   // the cover wall is in the way
+        { FirstMapLayout.Spawn.X, FirstMapLayout.Spawn.Z, FarTargetName, null, "" },      // 7.5 m: out of reach
         { 0f, 4f, FarTargetName, FarTargetName, "Take" },    // 3.5 m once the player has walked up
     };
 
@@ -64,7 +64,7 @@ public class FirstMapTests
     public void ThePointerReachesOnlyVisibleTargetsWithinFiveMetres(float x, float z, string facing, string? pointed, string label)
     {
         using var map = new FirstMapFixture();
-        var feet = new Vector3(x, Spawn.Y, z);
+        var feet = new Vector3(x, FirstMapLayout.Spawn.Y, z);
         var target = GameObject.Find(facing)!;
         map.Place(feet, YawTowards(feet, target.Transform.Position));
 
@@ -82,7 +82,7 @@ public class FirstMapTests
     public void OnlyACrouchingPlayerPassesUnderTheTunnelRoof(bool crouch)
     {
         using var map = new FirstMapFixture();
-        map.Place(new Vector3(TunnelX, Spawn.Y, TunnelStartZ - 1.5f), 0f);
+        map.Place(new Vector3(TunnelX, FirstMapLayout.Spawn.Y, TunnelStartZ - 1.5f), 0f);
         if (crouch)
         {
             map.Tap(map.Hud.crouchButton!.GetComponent<RectTransform>()!);
@@ -108,7 +108,7 @@ public class FirstMapTests
     public void ReleasingCrouchInsideTheTunnelKeepsThePlayerDown()
     {
         using var map = new FirstMapFixture();
-        map.Place(new Vector3(TunnelX, Spawn.Y, TunnelStartZ + TunnelLength * 0.5f), 0f, settleFrames: 2);
+        map.Place(new Vector3(TunnelX, FirstMapLayout.Spawn.Y, TunnelStartZ + TunnelLength * 0.5f), 0f, settleFrames: 2);
         var crouch = map.Hud.crouchButton!.GetComponent<RectTransform>()!;
         map.Tap(crouch);
         map.Engine.Frames(40);
@@ -180,7 +180,7 @@ public class FirstMapTests
         using var map = new FirstMapFixture();
         var crate = GameObject.Find(NearTargetName)!;
         var home = crate.Transform.Position;
-        map.Place(Spawn, YawTowards(Spawn, home), settleFrames: 70);  // presses count after the first second
+        map.Place(FirstMapLayout.Spawn, YawTowards(FirstMapLayout.Spawn, home), settleFrames: 70);  // presses count after the first second
         Assert.Equal("Take", map.Hud.actionLabel!.Value);
 
         map.Engine.Tap(KeyCode.E);
