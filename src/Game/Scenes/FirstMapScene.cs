@@ -4,10 +4,16 @@ using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Content.Building;
 using Game.Content.Items;
+using Game.Content.Tools;
+using Game.Content.Weapons;
 using Game.Content.Player;
+using Game.FirstPerson.Look;
 using Game.FirstPerson.Movement;
 using Game.Scenes.FirstMap;
+using Game.UI;
+using Game.Weapon.SpawnGun;
 using Inventory;
 using TransfromService;
 using static Game.Scenes.FirstMap.FirstMapLayout;
@@ -23,7 +29,6 @@ namespace Game.Scenes;
 public static class FirstMapScene
 {
     public const string FlightsName = "Item Flights";
-    public const string DemoControlsName = "Demo Controls";
 
     public static void Build(Scene scene)
     {
@@ -44,7 +49,18 @@ public static class FirstMapScene
         var cell = player.GetComponent<PlayerCell>()!;
         AddFlights(cell);
         var hud = PlayerHud.Build(player.GetComponent<MovementController>()!, cell);
-        AddDemoControls(hud, cell, player);
+        AddTools(player, cell, hud);
+    }
+
+    /// <summary>The interface hub with its item switcher, the building system and the tools and guns it hands out.</summary>
+    private static void AddTools(GameObject player, PlayerCell cell, PlayerHud hud)
+    {
+        FirearmContent.EquipAll();
+        // The building system first: the piece panel under the hub's canvas looks for its registry when it wakes.
+        var building = BuildingContent.CreateSystem(player.Transform);
+        var hub = HubBuilder.Build(cell, player.GetComponent<CameraLook>()!, hud.canvas!.GameObject, hud.stick);
+        SpawnToolInstaller.Install(player, hub, building);
+        ToolsInstaller.Install(player, hub);
     }
 
     private static void SetUpAir(RenderSettings air)
@@ -120,21 +136,6 @@ public static class FirstMapScene
         flights.template = OutlineTemplate.Build();
         flights.hand = cell.hand;
         go.SetActive(true);
-    }
-
-    /// <summary>The temporary test-item control: key T and a small button at the top right.</summary>
-    private static void AddDemoControls(PlayerHud hud, PlayerCell cell, GameObject player)
-    {
-        var button = UIFactory.CreateButton(hud.canvas!.Transform, "Test item", null, new Vector2(170f, 48f), new Color(0.1f, 0.12f, 0.16f, 0.7f));
-        var rt = button.GetComponent<RectTransform>()!;
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(1f, 1f);
-        rt.AnchoredPosition = new Vector2(-20f, -20f);
-        button.GetComponentInChildren<Text>()!.FontSize = 20f;
-
-        var giver = new GameObject(DemoControlsName).AddComponent<TestItemGiver>();
-        giver.player = cell;
-        giver.button = button;
-        giver.view = player.GetComponentInChildren<Camera>()!.Transform;
     }
 
     private static void AddTrees()

@@ -81,7 +81,6 @@ internal sealed class FirstMapFixture : IDisposable
         Engine.Frames(1);
     }
 
-    public TestItemGiver Giver => EngineObject.FindFirstObjectByType<TestItemGiver>()!;
 
     public void Dispose() => Engine.Dispose();
 }

@@ -53,10 +53,11 @@ public class FirstMapTests
     public static TheoryData<float, float, string, string?, string> PointerCases => new()
     {
         // from (x, z), facing the target named, expected pointed target, expected action label
-        { FirstMapLayout.Spawn.X, FirstMapLayout.Spawn.Z, NearTargetName, NearTargetName, "Take" },
+        // (the switcher puts the spawn tool in the hand, so a pointed crate offers "Use")
+        { FirstMapLayout.Spawn.X, FirstMapLayout.Spawn.Z, NearTargetName, NearTargetName, "Use" },
         { FirstMapLayout.Spawn.X, FirstMapLayout.Spawn.Z, HiddenTargetName, null, "" },   // the cover wall is in the way
         { FirstMapLayout.Spawn.X, FirstMapLayout.Spawn.Z, FarTargetName, null, "" },      // 7.5 m: out of reach
-        { 0f, 4f, FarTargetName, FarTargetName, "Take" },    // 3.5 m once the player has walked up
+        { 0f, 4f, FarTargetName, FarTargetName, "Use" },    // 3.5 m once the player has walked up
     };
 
     [Theory]
@@ -147,55 +148,4 @@ public class FirstMapTests
         else Assert.Equal(full, map.Movement.m_LandMomentum);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void TheTestItemFliesIntoTheHandAndTheHandComesIntoView(bool byButton)
-    {
-        using var map = new FirstMapFixture();
-        map.Engine.Frames(10);
-        var hand = map.Cell.hand!;
-        var shown = hand.handPoses[0];
-        Assert.True(Vector3.Distance(hand.Transform.Position, shown.Position) > 0.3f);
-
-        if (byButton) map.Tap(map.Giver.button!.GetComponent<RectTransform>()!);
-        else map.Engine.Tap(TestItemGiver.Key);
-        map.Engine.Frames(2);
-        var item = map.Cell.Target!;
-        Assert.True(item.IsAlive());
-        Assert.Equal("Item", map.Cell.SaveIndexItem!.Value.GroupItem);
-
-        map.Engine.Until(() => item.Transform.Parent == map.Cell.parent, 120, "the crate arriving in the hand");
-        var offset = map.Cell.viewInHand.Find("Item");
-        Assert.Equal(offset.offsetPos, item.Transform.LocalPosition);
-        Assert.True(Vector3.Distance(shown.Position, hand.Transform.Position) < 1e-4f);
-        Assert.False(Targeting.IsFlying(item));
-        // A held crate is not in the way of the pointer or the player.
-        Assert.All(item.GetComponentsInChildren<Engine.Physics.Collider>(true), c => Assert.False(c.Enabled));
-    }
-
-    [Fact]
-    public void ATakenCrateGoesBackToItsPostWhenTheHandIsEmptied()
-    {
-        using var map = new FirstMapFixture();
-        var crate = GameObject.Find(NearTargetName)!;
-        var home = crate.Transform.Position;
-        map.Place(FirstMapLayout.Spawn, YawTowards(FirstMapLayout.Spawn, home), settleFrames: 70);  // presses count after the first second
-        Assert.Equal("Take", map.Hud.actionLabel!.Value);
-
-        map.Engine.Tap(KeyCode.E);
-        map.Engine.Until(() => crate.Transform.Parent == map.Cell.parent, 180, "the crate arriving in the hand");
-        Assert.Same(crate, map.Cell.Target);
-        Assert.Equal("Use", map.Hud.actionLabel.Value);
-
-        map.Engine.Tap(TestItemGiver.Key);
-        map.Engine.Frames(30);
-        Assert.False(map.Cell.SaveIndexItem.HasValue);
-        Assert.True(crate.IsAlive());
-        Assert.True(Vector3.Distance(home, crate.Transform.Position) < 1e-4f);
-        Assert.Same(crate, map.Pointer.Current!.GameObject);
-        Assert.Equal("Take", map.Hud.actionLabel.Value);
-        var hand = map.Cell.hand!;
-        Assert.True(Vector3.Distance(hand.handPoses[1].Position, hand.Transform.Position) < 1e-4f);
-    }
 }
