@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Numerics;
+using BuildSystems;
+using Engine.Core;
+using BuildSystems.Previews;
+using Game.Scenes;
+using Game.Weapon.SpawnGun;
+using Inventory;
+
+namespace Bench;
+
+/// <summary>
+/// The first map with 500 placed grid pieces and 300 loose props, headless: the median frame time (updates plus
+/// physics) with nothing chosen, and the median frame time while the held spawn tool's grid preview follows the aim.
+/// </summary>
+public sealed class BuildingBenchmark : IBenchmark
+{
+    private const int Pieces = 500;
+    private const int Props = 300;
+    private const int SettleFrames = 300;
+    private const int MeasuredFrames = 600;
+
+    public string Name => "building";
+
+    public void Run(Figures figures)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "bench-building-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var context = new EngineContext(new EngineOptions { DataFolder = data, FixedFrameTime = 1f / 60f, ConsoleLog = false });
+            context.BuildList = GameBuildList.Create();
+            context.Scenes.LoadNow(context.BuildList.IndexOf("Map1"));
+            context.Step(5);
+
+            var system = HouseBuildingSystem.Instance ?? throw new InvalidOperationException("the first map has no building system");
+            var assets = HouseBuildingSystemAssets.Instance ?? throw new InvalidOperationException("the first map has no piece registry");
+            PlacePieces(system, assets.placedObjectTypeSOArray[0]);
+            SpawnProps(assets.looseObjectArray);
+            context.Step(SettleFrames);
+
+            var plain = Measure(context);
+            var tool = PlayerCell.Instance?.Target?.GetComponent<LaserGun>() ?? throw new InvalidOperationException("the spawn tool is not in the hand");
+            tool.SetObjectToPlace(assets.placedObjectTypeSOArray[0]);
+            context.Step(60);
+            var aiming = Measure(context);
+
+            var ghost = EngineObject.FindFirstObjectByType<HouseBuildingGhost>();
+            if (ghost is null || ghost.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().Count == 0)
+                throw new InvalidOperationException("the grid preview did not show");
+
+            figures.Report("building.frame", plain, "ms");
+            figures.Report("building.previews", aiming, "ms");
+            Console.WriteLine($"# building: {Pieces} grid pieces, {Props} props; building.previews is the whole frame while the preview follows the aim");
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    /// <summary>A block of floor tiles away from the player, on the ground level and the one above.</summary>
+    private static void PlacePieces(HouseBuildingSystem system, PlacedObjectTypeSO floor)
+    {
+        var placed = 0;
+        for (var level = 0; level < 2 && placed < Pieces; level++)
+            for (var x = 0; x < 25 && placed < Pieces; x++)
+                for (var z = 0; z < 10 && placed < Pieces; z++)
+                    if (system.TryPlaceObject(system.GetGridList()[level], new GridPosition(160 + x, 160 + z), floor, PlacedObjectTypeSO.Dir.Down, out _))
+                        placed++;
+        if (placed < Pieces) throw new InvalidOperationException($"only {placed} of {Pieces} pieces could be placed");
+    }
+
+    private static void SpawnProps(LooseObjectSO[] props)
+    {
+        for (var i = 0; i < Props; i++)
+        {
+            var so = props[i % props.Length];
+            var position = new Vector3(-30f + i % 20 * 1.6f, 1f + i / 100 * 1.5f, -30f + i / 20 % 5 * 1.6f);
+            EngineObject.Instantiate(so.prefab!, position, Quaternion.Identity);
+        }
+    }
+
+    private static double Measure(EngineContext context)
+    {
+        var times = new List<double>(MeasuredFrames);
+        var watch = new Stopwatch();
+        for (var i = 0; i < MeasuredFrames; i++)
+        {
+            watch.Restart();
+            context.RunFrame();
+            watch.Stop();
+            times.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        return Figures.Median(times);
+    }
+}
