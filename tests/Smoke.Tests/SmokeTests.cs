@@ -165,14 +165,15 @@ public class SmokeTests
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return; // no SIGTERM to send elsewhere
         using var temp = new TempDir();
         var dump = temp.File("state.json");
-        string[] args = ["--headless", "--frames", "100000000", "--data", temp.Path, "--dump-state", dump];
+        // A light scene, so frames are already running when the signal comes.
+        string[] args = ["--headless", "--scene", "Demo", "--frames", "100000000", "--data", temp.Path, "--dump-state", dump];
         using var process = SandboxProcess.Start(args);
 
         var log = temp.File("log.txt");
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (!(File.Exists(log) && File.ReadAllText(log).Contains("Starting scene")) && DateTime.UtcNow < deadline && !process.HasExited)
             Thread.Sleep(50);
-        Thread.Sleep(200);
+        Thread.Sleep(500);
         using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", process.Id.ToString()]))
             kill.WaitForExit();
         var run = SandboxProcess.Finish(process, args);
