@@ -123,10 +123,10 @@ public static class HubBuilder
         hub.icon = icon;
         InertUntilBound(selectButton);
 
-        // Key hints beside the action icon.
-        hub.TextKeyCode = Hint(main, "Key Hint", "E", new Vector2(-290f, 240f));
-        hub.MouseKeyCode = Hint(main, "Mouse Hint", "LMB", new Vector2(-290f, 204f));
-        hub.MouseKeyCode_R = Hint(main, "Right Mouse Hint", "RMB", new Vector2(-290f, 168f));
+        // Key hints in a row above the select button, clear of the buttons the tools add beside it.
+        hub.TextKeyCode = Hint(main, "Key Hint", "E", new Vector2(-304f, 280f));
+        hub.MouseKeyCode = Hint(main, "Mouse Hint", "LMB", new Vector2(-240f, 280f));
+        hub.MouseKeyCode_R = Hint(main, "Right Mouse Hint", "RMB", new Vector2(-176f, 280f));
         hub.TextKeyCode.SetActive(false);
         hub.MouseKeyCode_R.SetActive(false);
 
