@@ -14,8 +14,6 @@ public sealed class Hub
     public required Button[] WeaponButtons { get; init; }
     /// <summary>The look-at interaction menu of a bot; hidden.</summary>
     public required GameObject BotMenuPanel { get; init; }
-    /// <summary>Shown when the player dies; hidden.</summary>
-    public required GameObject DeathPanel { get; init; }
     /// <summary>The break timer's countdown; hidden.</summary>
     public required GameObject BreakTimerPanel { get; init; }
 }

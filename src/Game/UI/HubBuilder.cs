@@ -72,7 +72,7 @@ public static class HubBuilder
         hub.PausePanel = AddPausePanel(root, hub, look);
         AddBotControls(root, hub);
         var botMenu = AddLaterPanel(root, "Bot Menu Panel", "Bot", "Talk, follow and take over come with the bot menu.", new Vector2(420f, 220f));
-        var death = AddLaterPanel(root, "Death Panel", "You died", "Respawn comes with player health.", new Vector2(520f, 240f));
+        // The death panel comes with the player's health (PlayerHealthScreens), not with the hub.
         var breakTimer = AddLaterPanel(root, "Break Timer Panel", "Break", "The break countdown comes with the break timer.", new Vector2(420f, 200f));
 
         switcher.hand = cell.hand;
@@ -100,7 +100,6 @@ public static class HubBuilder
             Canvas = canvas,
             WeaponButtons = weaponButtons,
             BotMenuPanel = botMenu,
-            DeathPanel = death,
             BreakTimerPanel = breakTimer,
         };
     }

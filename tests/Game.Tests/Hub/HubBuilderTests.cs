@@ -206,7 +206,6 @@ public class HubBuilderTests
         Assert.True(hub.Manager.NPCButtons!.ActiveSelf);
         hub.Manager.HideBotControls();
         Assert.True(hub.PlayerHud.canvas.GameObject.ActiveSelf);
-        Assert.False(hub.Hub.DeathPanel.ActiveSelf);
         Assert.False(hub.Hub.BreakTimerPanel.ActiveSelf);
         Assert.False(hub.Hub.BotMenuPanel.ActiveSelf);
     }
