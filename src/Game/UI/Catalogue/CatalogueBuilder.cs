@@ -1,3 +1,4 @@
+using Game.Content.Bots;
 using System.Numerics;
 using BuildSystems;
 using Engine.Core;
@@ -9,7 +10,7 @@ namespace Game.UI.Catalogue;
 /// <summary>
 /// Fills the hub's catalogue panel: an entry (icon and name) per loose object on the props page, per grid piece and
 /// per edge piece on the two building pages, a tab marker on each tab, and the catalogue and tab switcher behind
-/// them. The vehicle and character pages keep their "coming" notes until their content exists.
+/// them. The character page lists the bots; the vehicle page keeps its "coming" note until vehicles exist.
 /// </summary>
 public static class CatalogueBuilder
 {
@@ -64,7 +65,11 @@ public static class CatalogueBuilder
         tabs.PropPanels = [props];
         tabs.BuildingPanel = [floors, walls];
         tabs.CarPanel = [Page(pages[VehiclesPage].Transform, "Vehicles", 0f)];
-        tabs.CharacterPanel = [Page(pages[BotsPage].Transform, "Characters", 0f)];
+        HideNote(pages[BotsPage]);
+        var characters = Page(pages[BotsPage].Transform, "Characters", 0f);
+        var bots = BotCatalogue.CreateEntries();
+        selector.SetupButtons(Entries(characters, bots, so => (so.nameString, so.icon)), bots);
+        tabs.CharacterPanel = [characters];
         tabs.MainButtonPressCheckers = TabMarkers(hub.SelectObgPanel, tabs);
 
         go.SetActive(true);
