@@ -10,6 +10,7 @@ using Game.Content.Tools;
 using Game.Content.Weapons;
 using Game.Content.Player;
 using Game.FirstPerson.Look;
+using Game.NPC;
 using Game.FirstPerson.Movement;
 using Game.Scenes.FirstMap;
 using Game.UI;
@@ -29,6 +30,7 @@ namespace Game.Scenes;
 public static class FirstMapScene
 {
     public const string FlightsName = "Item Flights";
+    public const string BotAttackManagerName = "Bot Attack Manager";
 
     public static void Build(Scene scene)
     {
@@ -61,6 +63,19 @@ public static class FirstMapScene
         var hub = HubBuilder.Build(cell, player.GetComponent<CameraLook>()!, hud.canvas!.GameObject, hud.stick);
         SpawnToolInstaller.Install(player, hub, building);
         ToolsInstaller.Install(player, hub);
+        AddBotFightButton(hud);
+    }
+
+    /// <summary>The one-button companion that sets every spawned bot on the others, at the top right.</summary>
+    private static void AddBotFightButton(PlayerHud hud)
+    {
+        var manager = new GameObject(BotAttackManagerName).AddComponent<BotAttackManager>();
+        var button = UIFactory.CreateButton(hud.canvas!.Transform, "Bots fight", null, new Vector2(170f, 48f), new Color(0.1f, 0.12f, 0.16f, 0.7f));
+        var rt = button.GetComponent<RectTransform>()!;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(1f, 1f);
+        rt.AnchoredPosition = new Vector2(-20f, -20f);
+        button.GetComponentInChildren<Text>()!.FontSize = 20f;
+        button.OnClick.AddListener(manager.CheckForInput);
     }
 
     private static void SetUpAir(RenderSettings air)
