@@ -30,6 +30,9 @@ public static class BotTemplate
     public const string ControlViewName = "ControlView";
 
     /// <summary>The box that shots and blows hit while the bot lives (centre and size in the root's space).</summary>
+    /// <summary>Layer of a bot's own body and of its ragdoll limbs, which never collide with each other.</summary>
+    public const int BodyLayer = 9, LimbLayer = 10;
+
     public static readonly Vector3 HitBoxCenter = new(0f, 0.92f, 0f);
 
     public static readonly Vector3 HitBoxSize = new(0.55f, 1.84f, 0.4f);
@@ -50,6 +53,10 @@ public static class BotTemplate
     {
         var root = GameObject.CreateTemplate(name);
         root.Tag = Tag;
+        root.Layer = BodyLayer;
+        // The spawn tool makes the body dynamic and switches every collider on: the limbs must not push their own body.
+        Physics.IgnoreLayerCollision(BodyLayer, LimbLayer);
+        Physics.IgnoreLayerCollision(LimbLayer, LimbLayer);
 
         var agent = root.AddComponent<NavAgent>();
         agent.Speed = BotController.RunSpeed;
@@ -61,6 +68,7 @@ public static class BotTemplate
 
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
         var box = root.AddComponent<BoxCollider>();
         box.Center = HitBoxCenter;
         box.Size = HitBoxSize;
@@ -126,6 +134,7 @@ public static class BotTemplate
         foreach (var bone in LimbBones)
         {
             var t = rig.FindDeep(bone)!;
+            t.GameObject.Layer = LimbLayer;
             var limb = t.GameObject.AddComponent<Rigidbody>();
             limb.IsKinematic = true;
             limb.Mass = LimbMass(bone);
