@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Game.Scenes;
 
+using Tests.Support;
+
 namespace Smoke.Tests;
 
 /// <summary>The real executable, started as a player or a script would start it.</summary>
@@ -19,7 +21,7 @@ public class SmokeTests
     public void EachSceneRunsInAWindowAndTheScreenshotShowsSomething(int scene)
     {
         Display.Require();
-        using var temp = new TempDir();
+        using var temp = new TempFolder();
         var shot = temp.File("shot.png");
 
         var run = SandboxProcess.Run("--scene", scene.ToString(), "--frames", "120", "--screenshot", shot, "--data", temp.Path);
@@ -37,7 +39,7 @@ public class SmokeTests
     public void AScriptedWindowRunEndsInTheSameStateAsTheHeadlessRun()
     {
         Display.Require();
-        using var temp = new TempDir();
+        using var temp = new TempFolder();
         var script = temp.File("script.txt");
         File.WriteAllLines(script, ["3 key down D", "20 key up D", "25 pointer begin 0 640 360", "30 pointer end 0 700 300"]);
         string[] common = ["--frames", "60", "--fixed-dt", "0.02", "--script", script];
@@ -55,7 +57,7 @@ public class SmokeTests
     [InlineData("info", true)]
     public void AHeadlessRunDumpsItsStateAndLogsEverythingToTheFile(string level, bool infoOnConsole)
     {
-        using var temp = new TempDir();
+        using var temp = new TempFolder();
         var dump = temp.File("state.json");
 
         var run = SandboxProcess.Run("--headless", "--frames", "30", "--dump-state", dump, "--data", temp.Path, "--log-level", level);
@@ -75,7 +77,7 @@ public class SmokeTests
     [Fact]
     public void AReplayedRecordingGivesTheSameDumpAsTheRunThatRecordedIt()
     {
-        using var temp = new TempDir();
+        using var temp = new TempFolder();
         var script = temp.File("script.txt");
         File.WriteAllLines(script, ["# hold W, tap space, drag a finger", "3 key down W", "10 key down Space", "11 key up Space",
             "12 pointer begin 0 100.5 200", "14 pointer move 0 150 220.25", "16 pointer end 0 150 220.25", "40 key up W"]);
@@ -114,7 +116,7 @@ public class SmokeTests
     [MemberData(nameof(BadCommandLines))]
     public void BadInputEndsWithAnErrorLineAndExitCode2BeforeAnythingLoads(string[] args, string message)
     {
-        using var temp = new TempDir();
+        using var temp = new TempFolder();
         File.WriteAllLines(temp.File("bad.txt"), ["1 key down W", "# fine so far", "2 key sideways Q", "3 scroll 1"]);
         var all = new List<string> { "--headless", "--data", temp.Path };
         if (!args.Contains("--frames")) all.AddRange(["--frames", "5"]);
@@ -133,7 +135,7 @@ public class SmokeTests
     public void AWindowThatCannotOpenNamesTheMissingDisplayAndFails()
     {
         if (!OperatingSystem.IsLinux()) return; // elsewhere a desktop always has a display
-        using var temp = new TempDir();
+        using var temp = new TempFolder();
 
         var run = SandboxProcess.RunWith(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--frames", "5", "--data", temp.Path);
 
@@ -145,7 +147,7 @@ public class SmokeTests
     [Fact]
     public void ACorruptSettingsFileIsReportedAndKeptAsideAndTheRunGoesOn()
     {
-        using var temp = new TempDir();
+        using var temp = new TempFolder();
         var settings = temp.File("settings.json");
         const string corrupt = "{\"ints\":{\"volume\":";
         File.WriteAllText(settings, corrupt);
@@ -163,7 +165,7 @@ public class SmokeTests
     public void TerminatingARunStillSavesTheSettingsAndWritesTheDump()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return; // no SIGTERM to send elsewhere
-        using var temp = new TempDir();
+        using var temp = new TempFolder();
         var dump = temp.File("state.json");
         // A light scene, so frames are already running when the signal comes.
         string[] args = ["--headless", "--scene", "Demo", "--frames", "100000000", "--data", temp.Path, "--dump-state", dump];

@@ -1,5 +1,7 @@
 using Engine.Storage;
 
+using Tests.Support;
+
 namespace Engine.Tests.Storage;
 
 public sealed class AppFoldersTests : IDisposable

@@ -1,6 +1,8 @@
 using System.Text;
 using Engine.Storage;
 
+using Tests.Support;
+
 namespace Engine.Tests.Storage;
 
 public sealed class AtomicFileTests : IDisposable

@@ -1,6 +1,8 @@
 using Engine.Core;
 using Engine.Storage;
 
+using Tests.Support;
+
 namespace Engine.Tests.Storage;
 
 public sealed class SettingsStoreTests : IDisposable
