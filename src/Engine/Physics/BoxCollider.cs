@@ -15,24 +15,14 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (!Guard.Finite(value, this, "collider centre")) return;
-            center = value;
-            MarkDirty();
-        }
+        set => SetShape(ref center, value, "collider centre");
     }
 
     /// <summary>Edge lengths in the object's local space; the world size is this times the object's scale.</summary>
     public Vector3 Size
     {
         get => size;
-        set
-        {
-            if (!Guard.Finite(value, this, "collider size")) return;
-            size = JitterMath.Abs(value);
-            MarkDirty();
-        }
+        set => SetShape(ref size, JitterMath.Abs(value), "collider size");
     }
 
     internal override void BuildShapes(Vector3 absScale, List<ShapePart> into)

@@ -19,35 +19,20 @@ public sealed class CapsuleCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (!Guard.Finite(value, this, "collider centre")) return;
-            center = value;
-            MarkDirty();
-        }
+        set => SetShape(ref center, value, "collider centre");
     }
 
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (!Guard.Finite(value, this, "collider radius")) return;
-            radius = MathF.Abs(value);
-            MarkDirty();
-        }
+        set => SetShape(ref radius, MathF.Abs(value), "collider radius");
     }
 
     /// <summary>Total length including both caps, before scale; a height below twice the radius gives a sphere.</summary>
     public float Height
     {
         get => height;
-        set
-        {
-            if (!Guard.Finite(value, this, "collider height")) return;
-            height = MathF.Abs(value);
-            MarkDirty();
-        }
+        set => SetShape(ref height, MathF.Abs(value), "collider height");
     }
 
     public CapsuleDirection Direction

@@ -29,36 +29,21 @@ public sealed class CharacterController : Collider
     public float Height
     {
         get => height;
-        set
-        {
-            if (!Guard.Finite(value, this, "controller height")) return;
-            height = MathF.Max(0f, value);
-            MarkDirty();
-        }
+        set => SetShape(ref height, MathF.Max(0f, value), "controller height");
     }
 
     /// <summary>Capsule radius before scale; it scales with the larger of the object's x and z scales.</summary>
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (!Guard.Finite(value, this, "controller radius")) return;
-            radius = MathF.Max(0.001f, value);
-            MarkDirty();
-        }
+        set => SetShape(ref radius, MathF.Max(0.001f, value), "controller radius");
     }
 
     /// <summary>Centre of the capsule in the object's local space.</summary>
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (!Guard.Finite(value, this, "controller centre")) return;
-            center = value;
-            MarkDirty();
-        }
+        set => SetShape(ref center, value, "controller centre");
     }
 
     /// <summary>The highest ledge (m) the controller walks onto without jumping.</summary>

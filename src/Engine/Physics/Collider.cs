@@ -85,6 +85,22 @@ public abstract class Collider : Behaviour
 
     internal abstract Bounds ComputeWorldBounds();
 
+    /// <summary>Writes a shape value and requests a rebuild; a non-finite value is refused with an error line naming the object.</summary>
+    protected void SetShape(ref Vector3 field, Vector3 value, string what)
+    {
+        if (!Guard.Finite(value, this, what)) return;
+        field = value;
+        MarkDirty();
+    }
+
+    /// <inheritdoc cref="SetShape(ref Vector3, Vector3, string)"/>
+    protected void SetShape(ref float field, float value, string what)
+    {
+        if (!Guard.Finite(value, this, what)) return;
+        field = value;
+        MarkDirty();
+    }
+
     /// <summary>Requests a rebuild of the simulation shape at the next step or query.</summary>
     protected void MarkDirty()
     {

@@ -14,23 +14,13 @@ public sealed class SphereCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (!Guard.Finite(value, this, "collider centre")) return;
-            center = value;
-            MarkDirty();
-        }
+        set => SetShape(ref center, value, "collider centre");
     }
 
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (!Guard.Finite(value, this, "collider radius")) return;
-            radius = MathF.Abs(value);
-            MarkDirty();
-        }
+        set => SetShape(ref radius, MathF.Abs(value), "collider radius");
     }
 
     internal float ScaledRadius(Vector3 absScale) => MathF.Max(radius * MathF.Max(absScale.X, MathF.Max(absScale.Y, absScale.Z)), 1e-4f);
