@@ -1,8 +1,7 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
 using Game.Content.Bots;
-using Game.Scenes;
+using Game.NPC;
 
 namespace Bench;
 
@@ -20,53 +19,29 @@ public sealed class BotsBenchmark : IBenchmark
 
     public void Run(Figures figures)
     {
-        var data = Path.Combine(Path.GetTempPath(), "bench-bots-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var context = new EngineContext(new EngineOptions { DataFolder = data, FixedFrameTime = 1f / 60f, ConsoleLog = false });
-            context.BuildList = GameBuildList.Create();
-            context.Scenes.LoadNow(context.BuildList.IndexOf("Map1"));
-            context.Step(5);
+        using var bench = new GameSceneBench("Map1");
+        var context = bench.Context;
+        context.Step(5);
 
-            var templates = BotCatalogue.CreateEntries();
-            for (var i = 0; i < Bots; i++)
-            {
-                var at = new Vector3(-12f + i % 8 * 3f, 0.05f, 12f + i / 8 * 3f);
-                BotTemplate.Spawn(templates[i % templates.Length].prefab!, at, Quaternion.Identity);
-            }
-            context.Step(5);
-            EngineObject.FindFirstObjectByType<Game.NPC.BotAttackManager>()!.CheckForInput();
-            context.Step(WarmUpFrames);
-
-            var times = new List<double>(MeasuredFrames);
-            var watch = new Stopwatch();
-            for (var i = 0; i < MeasuredFrames; i++)
-            {
-                watch.Restart();
-                context.RunFrame();
-                watch.Stop();
-                times.Add(watch.Elapsed.TotalMilliseconds);
-            }
-            var bots = EngineObject.FindObjectsByType<Game.NPC.BotController>();
-            var fallen = 0;
-            var hurt = 0;
-            foreach (var bot in bots)
-            {
-                if (bot.DieBool) fallen++;
-                else if (bot.botHealth.IsAlive() && bot.botHealth!.currentHealth < bot.botHealth.health) hurt++;
-            }
-            figures.Report("bots40.frame", Figures.Median(times), "ms");
-            Console.WriteLine($"# bots40: {Bots} spawned; after {WarmUpFrames + MeasuredFrames} frames {fallen} have fallen and {hurt} more are hurt");
-        }
-        finally
+        var templates = BotCatalogue.CreateEntries();
+        for (var i = 0; i < Bots; i++)
         {
-            try
-            {
-                Directory.Delete(data, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            var at = new Vector3(-12f + i % 8 * 3f, 0.05f, 12f + i / 8 * 3f);
+            BotTemplate.Spawn(templates[i % templates.Length].prefab!, at, Quaternion.Identity);
         }
+        context.Step(5);
+        EngineObject.FindFirstObjectByType<BotAttackManager>()!.CheckForInput();
+        context.Step(WarmUpFrames);
+
+        var frame = bench.MedianFrameMilliseconds(MeasuredFrames);
+        var fallen = 0;
+        var hurt = 0;
+        foreach (var bot in EngineObject.FindObjectsByType<BotController>())
+        {
+            if (bot.DieBool) fallen++;
+            else if (bot.botHealth.IsAlive() && bot.botHealth!.currentHealth < bot.botHealth.health) hurt++;
+        }
+        figures.Report("bots40.frame", frame, "ms");
+        Console.WriteLine($"# bots40: {Bots} spawned; after {WarmUpFrames + MeasuredFrames} frames {fallen} have fallen and {hurt} more are hurt");
     }
 }

@@ -1,9 +1,7 @@
-using System.Diagnostics;
 using System.Numerics;
 using BuildSystems;
 using Engine.Core;
 using BuildSystems.Previews;
-using Game.Scenes;
 using Game.Weapon.SpawnGun;
 using Inventory;
 
@@ -24,44 +22,32 @@ public sealed class BuildingBenchmark : IBenchmark
 
     public void Run(Figures figures)
     {
-        var data = Path.Combine(Path.GetTempPath(), "bench-building-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var context = new EngineContext(new EngineOptions { DataFolder = data, FixedFrameTime = 1f / 60f, ConsoleLog = false });
-            context.BuildList = GameBuildList.Create();
-            context.Scenes.LoadNow(context.BuildList.IndexOf("Map1"));
-            context.Step(5);
+        using var bench = new GameSceneBench("Map1");
+        var context = bench.Context;
+        context.Step(5);
 
-            var system = HouseBuildingSystem.Instance ?? throw new InvalidOperationException("the first map has no building system");
-            var assets = HouseBuildingSystemAssets.Instance ?? throw new InvalidOperationException("the first map has no piece registry");
-            PlacePieces(system, assets.placedObjectTypeSOArray[0]);
-            SpawnProps(assets.looseObjectArray);
-            context.Step(SettleFrames);
+        var system = HouseBuildingSystem.Instance;
+        var assets = HouseBuildingSystemAssets.Instance;
+        if (!system.IsAlive() || !assets.IsAlive()) throw new InvalidOperationException("the first map has no building system");
+        PlacePieces(system, assets.placedObjectTypeSOArray[0]);
+        SpawnProps(assets.looseObjectArray);
+        context.Step(SettleFrames);
 
-            var plain = Measure(context);
-            var tool = PlayerCell.Instance?.Target?.GetComponent<LaserGun>() ?? throw new InvalidOperationException("the spawn tool is not in the hand");
-            tool.SetObjectToPlace(assets.placedObjectTypeSOArray[0]);
-            context.Step(60);
-            var aiming = Measure(context);
+        var plain = bench.MedianFrameMilliseconds(MeasuredFrames);
+        var cell = PlayerCell.Instance;
+        var tool = cell.IsAlive() && cell.Target.IsAlive() ? cell.Target.GetComponent<LaserGun>() : null;
+        if (!tool.IsAlive()) throw new InvalidOperationException("the spawn tool is not in the hand");
+        tool.SetObjectToPlace(assets.placedObjectTypeSOArray[0]);
+        context.Step(60);
+        var aiming = bench.MedianFrameMilliseconds(MeasuredFrames);
 
-            var ghost = EngineObject.FindFirstObjectByType<HouseBuildingGhost>();
-            if (ghost is null || ghost.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().Count == 0)
-                throw new InvalidOperationException("the grid preview did not show");
+        var ghost = EngineObject.FindFirstObjectByType<HouseBuildingGhost>();
+        if (!ghost.IsAlive() || ghost.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().Count == 0)
+            throw new InvalidOperationException("the grid preview did not show");
 
-            figures.Report("building.frame", plain, "ms");
-            figures.Report("building.previews", aiming, "ms");
-            Console.WriteLine($"# building: {Pieces} grid pieces, {Props} props; building.previews is the whole frame while the preview follows the aim");
-        }
-        finally
-        {
-            try
-            {
-                Directory.Delete(data, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        figures.Report("building.frame", plain, "ms");
+        figures.Report("building.previews", aiming, "ms");
+        Console.WriteLine($"# building: {Pieces} grid pieces, {Props} props; building.previews is the whole frame while the preview follows the aim");
     }
 
     /// <summary>A block of floor tiles away from the player, on the ground level and the one above.</summary>
@@ -84,19 +70,5 @@ public sealed class BuildingBenchmark : IBenchmark
             var position = new Vector3(-30f + i % 20 * 1.6f, 1f + i / 100 * 1.5f, -30f + i / 20 % 5 * 1.6f);
             EngineObject.Instantiate(so.prefab!, position, Quaternion.Identity);
         }
-    }
-
-    private static double Measure(EngineContext context)
-    {
-        var times = new List<double>(MeasuredFrames);
-        var watch = new Stopwatch();
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            watch.Restart();
-            context.RunFrame();
-            watch.Stop();
-            times.Add(watch.Elapsed.TotalMilliseconds);
-        }
-        return Figures.Median(times);
     }
 }
