@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Engine.Backends.Raylib;
 
 /// <summary>
@@ -44,29 +42,19 @@ internal static unsafe class EffectsGl
     {
         if (loaded) return;
         loaded = true;
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (var name in names)
-        {
-            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-            stencilFunc = (delegate* unmanaged<uint, int, uint, void>)Export(lib, "glStencilFunc");
-            stencilOp = (delegate* unmanaged<uint, uint, uint, void>)Export(lib, "glStencilOp");
-            stencilMask = (delegate* unmanaged<uint, void>)Export(lib, "glStencilMask");
-            depthFunc = (delegate* unmanaged<uint, void>)Export(lib, "glDepthFunc");
-            colorMask = (delegate* unmanaged<byte, byte, byte, byte, void>)Export(lib, "glColorMask");
-            clearStencil = (delegate* unmanaged<int, void>)Export(lib, "glClearStencil");
-            clear = (delegate* unmanaged<uint, void>)Export(lib, "glClear");
-            enable = (delegate* unmanaged<uint, void>)Export(lib, "glEnable");
-            disable = (delegate* unmanaged<uint, void>)Export(lib, "glDisable");
-            getIntegerv = (delegate* unmanaged<uint, int*, void>)Export(lib, "glGetIntegerv");
-            available = stencilFunc != null && stencilOp != null && stencilMask != null && depthFunc != null && colorMask != null
-                        && clearStencil != null && clear != null && enable != null && disable != null && getIntegerv != null;
-            if (available) return;
-        }
+        stencilFunc = (delegate* unmanaged<uint, int, uint, void>)GlLibrary.Export("glStencilFunc");
+        stencilOp = (delegate* unmanaged<uint, uint, uint, void>)GlLibrary.Export("glStencilOp");
+        stencilMask = (delegate* unmanaged<uint, void>)GlLibrary.Export("glStencilMask");
+        depthFunc = (delegate* unmanaged<uint, void>)GlLibrary.Export("glDepthFunc");
+        colorMask = (delegate* unmanaged<byte, byte, byte, byte, void>)GlLibrary.Export("glColorMask");
+        clearStencil = (delegate* unmanaged<int, void>)GlLibrary.Export("glClearStencil");
+        clear = (delegate* unmanaged<uint, void>)GlLibrary.Export("glClear");
+        enable = (delegate* unmanaged<uint, void>)GlLibrary.Export("glEnable");
+        disable = (delegate* unmanaged<uint, void>)GlLibrary.Export("glDisable");
+        getIntegerv = (delegate* unmanaged<uint, int*, void>)GlLibrary.Export("glGetIntegerv");
+        available = stencilFunc != null && stencilOp != null && stencilMask != null && depthFunc != null && colorMask != null
+                    && clearStencil != null && clear != null && enable != null && disable != null && getIntegerv != null;
     }
-
-    private static IntPtr Export(IntPtr lib, string name) => NativeLibrary.TryGetExport(lib, name, out var f) ? f : IntPtr.Zero;
 
     public static void BeginStencil()
     {

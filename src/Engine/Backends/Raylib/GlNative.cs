@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Engine.Backends.Raylib;
 
 /// <summary>The two GL 1.x calls raylib does not wrap: depth-only clears and switching multisampling at run time.</summary>
@@ -20,18 +18,10 @@ internal static unsafe class GlNative
     {
         if (loaded) return;
         loaded = true;
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (var name in names)
-        {
-            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-            if (NativeLibrary.TryGetExport(lib, "glClear", out var c)) clear = (delegate* unmanaged<uint, void>)c;
-            if (NativeLibrary.TryGetExport(lib, "glEnable", out var e)) enable = (delegate* unmanaged<uint, void>)e;
-            if (NativeLibrary.TryGetExport(lib, "glDisable", out var d)) disable = (delegate* unmanaged<uint, void>)d;
-            if (NativeLibrary.TryGetExport(lib, "glGetString", out var g)) getString = (delegate* unmanaged<uint, byte*>)g;
-            if (clear != null) return;
-        }
+        clear = (delegate* unmanaged<uint, void>)GlLibrary.Export("glClear");
+        enable = (delegate* unmanaged<uint, void>)GlLibrary.Export("glEnable");
+        disable = (delegate* unmanaged<uint, void>)GlLibrary.Export("glDisable");
+        getString = (delegate* unmanaged<uint, byte*>)GlLibrary.Export("glGetString");
     }
 
     /// <summary>The GL renderer's name ("llvmpipe (LLVM 15.0.7, 256 bits)", a GPU's model), or "" when unknown.</summary>
