@@ -17,16 +17,13 @@ public sealed class PlayerCell : Behaviour
     public const string BotGroup = "Bot";
 
     // The single instance belongs to the running engine context, so parallel games (tests) do not share it.
-    private sealed class State : EngineSystem
-    {
-        public PlayerCell? instance;
-    }
+    private static readonly ContextStatic<PlayerCell?> instance = new();
 
     /// <summary>The slot of the running scene; set at creation and never cleared.</summary>
     public static PlayerCell? Instance
     {
-        get => EngineContext.Current.GetSystem<State>().instance;
-        private set => EngineContext.Current.GetSystem<State>().instance = value;
+        get => instance.Value;
+        private set => instance.Value = value;
     }
 
     /// <summary>The object in the hand, or null.</summary>
