@@ -21,7 +21,7 @@ namespace Engine.Storage;
 /// </list>
 /// Reading matches members by name (case-sensitive); unknown members are ignored, missing ones keep the value the
 /// new object was created with (its field initialisers), and a member whose JSON value has the wrong shape is
-/// skipped. Well-formed JSON never throws; only malformed JSON does. What <see cref="ToJson"/> writes reads back
+/// skipped. Well-formed JSON never throws; only malformed JSON (or a string with a lone surrogate escape) does. What <see cref="ToJson"/> writes reads back
 /// and writes again byte for byte.
 /// </summary>
 public static class JsonRecord
@@ -74,9 +74,19 @@ public static class JsonRecord
         }
         using (doc)
         {
-            // A top-level null (or a value of another shape) still gives a usable default-built record.
-            var read = ReadValue(doc!.RootElement, shape, Create(shape), 0) ?? Create(shape);
-            value = (T)read!;
+            try
+            {
+                // A top-level null (or a value of another shape) still gives a usable default-built record.
+                var read = ReadValue(doc!.RootElement, shape, Create(shape), 0) ?? Create(shape);
+                value = (T)read!;
+            }
+            catch (InvalidOperationException e)
+            {
+                // A string that cannot be decoded (a lone surrogate escape) is as unreadable as bad JSON.
+                value = (T)Create(shape)!;
+                error = e.Message;
+                return false;
+            }
         }
         return true;
     }

@@ -10,12 +10,16 @@ namespace Engine.Storage;
 /// Each key holds one value of one type; setting a key with another type replaces it.
 /// Reading a key that is absent, or that holds a value of another type, returns the given default.
 /// The file is read once, in the constructor; <see cref="Save"/> writes it atomically.
-/// A file that cannot be parsed is reported, kept aside as <c>FilePath.bad</c>, and the store starts empty.
+/// A file that cannot be read as the store's form (bad JSON, bad UTF-8, more than 1 MB, ...) is reported, kept
+/// aside under a free <c>FilePath.bad</c> name, and the store starts empty; if it cannot be moved aside it is
+/// never written over. Temporary files a killed save left behind are removed when the store starts.
 /// </summary>
 /// <remarks>
-/// File form: <c>{"ints":{"k":1},"floats":{"k":0.5},"strings":{"k":"text"}}</c>, keys in ordinal order.
-/// Floats are written in their shortest round-trip form, so a saved float reads back bit for bit;
-/// NaN and the infinities are written as the strings "NaN", "Infinity" and "-Infinity".
+/// File form: <c>{"ints":{"k":1},"floats":{"k":0.5},"strings":{"k":"text"}}</c>, keys in ordinal order, UTF-8
+/// (a leading byte-order mark is accepted). Floats are written in their shortest round-trip form, so a saved float
+/// reads back bit for bit. Only finite floats are stored: setting NaN or an infinity is refused with a warning, and
+/// a non-finite value in the file ("NaN", "Infinity", "-Infinity" or an out-of-range number) is dropped with a
+/// warning, so the key reads as its default.
 /// </remarks>
 public sealed class SettingsStore
 {
@@ -23,8 +27,12 @@ public sealed class SettingsStore
     private const string FloatsSection = "floats";
     private const string StringsSection = "strings";
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly Logger log;
+    // Set when the file on disk could neither be read nor moved aside: it is then the only copy of the settings.
+    private string? keepFileReason;
 
     public SettingsStore(string filePath, Logger log)
     {
@@ -49,7 +57,16 @@ public sealed class SettingsStore
     public float GetFloat(string key, float defaultValue = 0f) =>
         entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
 
-    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
+    /// <summary>Stores a finite <paramref name="value"/>; NaN or an infinity is refused with a warning and the old value kept.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            log.Warning($"Setting \"{key}\" was not changed: {value.ToString(CultureInfo.InvariantCulture)} is not a finite number");
+            return;
+        }
+        Set(key, new Entry(Kind.Float, 0, value, null));
+    }
 
     public string GetString(string key, string defaultValue = "") =>
         entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.String! : defaultValue;
@@ -92,10 +109,16 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Writes every value to <see cref="FilePath"/> (temporary file, then rename). A failed write is logged as an
-    /// error naming the file; the old file stays as it was and <see cref="IsDirty"/> stays true.
+    /// error naming the file; the old file stays as it was and <see cref="IsDirty"/> stays true. When the file could
+    /// not be read nor kept aside at start, nothing is written (with a warning), so the only copy survives.
     /// </summary>
     public void Save()
     {
+        if (keepFileReason is not null)
+        {
+            log.Warning($"Settings not saved: '{FilePath}' {keepFileReason} and is left as it is");
+            return;
+        }
         try
         {
             AtomicFile.WriteAllBytes(FilePath, Serialize());
@@ -117,30 +140,47 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        AtomicFile.RemoveStaleTemporaries(FilePath);
+        var kind = FileTarget.Of(FilePath);
+        if (kind == FileTargetKind.Missing) return;
+        if (kind is not (FileTargetKind.Regular or FileTargetKind.SymbolicLink))
+        {
+            log.Warning($"Could not read '{FilePath}': it is {FileTarget.Describe(kind)}, not a file; started from defaults.");
+            keepFileReason = $"is {FileTarget.Describe(kind)}";
+            return;
+        }
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            if (!BoundedRead.TryReadAll(FilePath, BoundedRead.SettingsLimit, out bytes))
+            {
+                SetAside($"it is larger than {BoundedRead.SettingsLimitText}, too large to be settings");
+                return;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Could not read '{FilePath}' ({e.Message}); started from defaults.");
+            keepFileReason = "could not be read";
             return;
         }
-        if (!TryParse(bytes, out var error))
-        {
-            entries.Clear();
-            UnreadableFile.SetAside(FilePath, error, log);
-        }
+        if (!TryParse(bytes, out var error)) SetAside(error);
         IsDirty = false;
+    }
+
+    private void SetAside(string reason)
+    {
+        entries.Clear();
+        if (!UnreadableFile.SetAside(FilePath, reason, log)) keepFileReason = "could not be read nor kept aside";
     }
 
     private bool TryParse(byte[] bytes, out string error)
     {
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 return Fail("the top level is not an object", out error);
             foreach (var section in doc.RootElement.EnumerateObject())
@@ -151,14 +191,21 @@ public sealed class SettingsStore
                 {
                     if (!TryReadEntry(section.Name, item.Value, out var entry))
                         return Fail($"\"{section.Name}\".\"{item.Name}\" is not a valid value", out error);
+                    if (entry.Kind == Kind.Float && !float.IsFinite(entry.Float))
+                    {
+                        log.Warning($"Setting \"{item.Name}\" in '{FilePath}' is not a finite number; it reads as its default.");
+                        continue;
+                    }
                     entries[item.Name] = entry;
                 }
             }
             error = "";
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e)
         {
+            // Whatever the reader throws (bad JSON, bad UTF-8, a lone surrogate escape, ...) means the same:
+            // the content is not the store's form.
             return Fail(e.Message, out error);
         }
     }
@@ -191,7 +238,7 @@ public sealed class SettingsStore
         }
     }
 
-    internal static bool TryReadFloat(JsonElement value, out float f)
+    private static bool TryReadFloat(JsonElement value, out float f)
     {
         f = 0f;
         return value.ValueKind switch
@@ -214,11 +261,9 @@ public sealed class SettingsStore
         return true;
     }
 
-    internal static void WriteFloat(Utf8JsonWriter w, float f)
-    {
-        if (float.IsFinite(f)) w.WriteRawValue(f.ToString("R", CultureInfo.InvariantCulture), skipInputValidation: true);
-        else w.WriteStringValue(float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity");
-    }
+    // Only finite floats are ever stored, so the shortest round-trip form is always valid JSON.
+    private static void WriteFloat(Utf8JsonWriter w, float f) =>
+        w.WriteRawValue(f.ToString("R", CultureInfo.InvariantCulture), skipInputValidation: true);
 
     private byte[] Serialize()
     {

@@ -42,7 +42,7 @@ public sealed class AtomicFileTests : IDisposable
     [Fact]
     public void FailedWriteLeavesTheTargetAndNoTemporaryFile()
     {
-        // A directory in the target's place makes the final rename fail after the temporary file was written.
+        // A directory in the target's place makes the write fail.
         var path = folder.File("taken");
         Directory.CreateDirectory(path);
         File.WriteAllText(Path.Combine(path, "inside.txt"), "kept");
@@ -51,5 +51,36 @@ public sealed class AtomicFileTests : IDisposable
 
         Assert.Empty(Directory.GetFiles(folder.Path));
         Assert.Equal("kept", File.ReadAllText(Path.Combine(path, "inside.txt")));
+    }
+
+    [Theory]
+    [InlineData("folder", FileTargetKind.Folder)]
+    [InlineData("fifo", FileTargetKind.Pipe)]
+    [InlineData("socket", FileTargetKind.Socket)]
+    [InlineData("symlink", FileTargetKind.SymbolicLink)]
+    public void OnlyARegularFileIsEverReplaced(string kind, FileTargetKind expected)
+    {
+        if (!SpecialFiles.Supported && kind is "fifo" or "socket") return;
+        var path = folder.File("target");
+        SpecialFiles.Make(kind, path);
+        Assert.Equal(expected, FileTarget.Of(path));
+
+        var error = Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllText(path, "new"));
+
+        Assert.Contains(FileTarget.Describe(expected), error.Message);
+        Assert.Equal(expected, FileTarget.Of(path));
+        if (kind == "symlink") Assert.Equal("linked", File.ReadAllText(path));
+        Assert.DoesNotContain(Directory.GetFiles(folder.Path), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheKindOfAMissingOrRegularEntryIsTold()
+    {
+        var path = folder.File("plain.txt");
+        Assert.Equal(FileTargetKind.Missing, FileTarget.Of(path));
+        Assert.Equal(FileTargetKind.Missing, FileTarget.Of(Path.Combine(path, "below")));
+        File.WriteAllText(path, "");
+        Assert.Equal(FileTargetKind.Regular, FileTarget.Of(path));
+        Assert.Equal(FileTargetKind.Missing, FileTarget.Of(Path.Combine(path, "below")));
     }
 }
