@@ -11,6 +11,15 @@ public static class Program
             Console.Error.WriteLine("Run with --help to see the options.");
             return ExitCode.BadInput;
         }
-        return SandboxHost.Run(options);
+        try
+        {
+            return SandboxHost.Run(options);
+        }
+        catch (Exception e)
+        {
+            // The host reports every expected failure itself; this only keeps a fault from ending in a crash dump.
+            Console.Error.WriteLine($"error: the run failed: {e.GetType().Name}: {e.Message}");
+            return ExitCode.Failure;
+        }
     }
 }

@@ -1,6 +1,7 @@
 using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Input;
+using Engine.Storage;
 using Game.Scenes;
 
 namespace Sandbox;
@@ -18,6 +19,7 @@ public static class SandboxHost
         if (options.Help)
         {
             Console.Out.WriteLine(HostOptions.Usage);
+            Console.Out.WriteLine(SceneChoice.Listing(GameBuildList.Create()));
             return ExitCode.Ok;
         }
         if (options.Samples) return SamplePicker.Run(Console.Out);
@@ -25,6 +27,7 @@ public static class SandboxHost
         var buildList = GameBuildList.Create();
         if (!SceneChoice.TryResolve(buildList, options.Scene, out var sceneIndex, out var error))
             return Fail(error, ExitCode.BadInput);
+        if (!CheckOutputTargets(options, out error)) return Fail(error, ExitCode.BadInput);
 
         ScriptedInputSource? script = null;
         if (options.Script is not null && !TryLoadScript(options.Script, out script))
@@ -100,6 +103,12 @@ public static class SandboxHost
 
             if (options.DumpState is not null && !TryWriteDump(context, options.DumpState))
                 result = ExitCode.Failure;
+            recorder?.Dispose();
+            if (recorder?.Failure is { } failure)
+            {
+                context.Log.Error($"Could not write the recording '{options.Record}': {failure}");
+                result = ExitCode.Failure;
+            }
             return result;
         }
         catch (Exception e)
@@ -131,7 +140,7 @@ public static class SandboxHost
             // The backend saves the shot at the end of the next drawn frame, so ask just before frame N.
             if (screenshot is not null && frames is int last && ran == last - 1)
             {
-                CreateFolderFor(screenshot);
+                if (!TryCreateFolderFor(context, screenshot)) return ExitCode.Failure;
                 window.RequestScreenshot(screenshot);
                 requested = true;
             }
@@ -142,7 +151,7 @@ public static class SandboxHost
         if (screenshot is not null && !requested)
         {
             // Closed by the player (or before frame N): the shot is of one more frame drawn on the way out.
-            CreateFolderFor(screenshot);
+            if (!TryCreateFolderFor(context, screenshot)) return ExitCode.Failure;
             window.RequestScreenshot(screenshot);
             context.RunFrame(window.BeginFrame(context));
         }
@@ -192,6 +201,36 @@ public static class SandboxHost
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(file));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+    }
+
+    private static bool TryCreateFolderFor(EngineContext context, string file)
+    {
+        try
+        {
+            CreateFolderFor(file);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            context.Log.Error($"The screenshot '{file}' was not saved: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The output files may be written: each is absent or a regular file. A folder, link, pipe or device there is
+    /// refused before the run, since writing would replace it or write into it.
+    /// </summary>
+    private static bool CheckOutputTargets(HostOptions options, out string error)
+    {
+        error = "";
+        foreach (var (option, path) in new[] { ("--screenshot", options.Screenshot), ("--record", options.Record), ("--dump-state", options.DumpState) })
+        {
+            if (path is null || FileTarget.IsWritable(path, out var what)) continue;
+            error = $"{option} '{path}' is {what}; only a regular file is written over";
+            return false;
+        }
+        return true;
     }
 
     private static int Fail(string message, int code)

@@ -40,6 +40,14 @@ public static class SceneChoice
         return false;
     }
 
+    /// <summary>The scenes of <paramref name="list"/>, one "INDEX NAME" line each, for <c>--help</c>.</summary>
+    public static string Listing(SceneBuildList list)
+    {
+        var text = new System.Text.StringBuilder("Scenes (--scene NAME or INDEX):");
+        for (var i = 0; i < list.Count; i++) text.Append('\n').Append("  ").Append(i).Append(' ').Append(list.NameAt(i));
+        return text.ToString();
+    }
+
     private static string Names(SceneBuildList list)
     {
         var names = new string[list.Count];

@@ -12,6 +12,9 @@ public sealed class InputState
     private const int KeyCount = (int)KeyCode.Mouse2 + 1;
     private const float DeadZone = 0.001f;
 
+    /// <summary>Fingers tracked at once, what touch screens commonly report; further fingers are ignored.</summary>
+    public const int MaxTouches = 10;
+
     private readonly IInputSource? source;
     private readonly List<InputEvent> frameEvents = new();
     private readonly bool[] held = new bool[KeyCount];
@@ -21,6 +24,7 @@ public sealed class InputState
     private readonly List<AxisState> axes = new();
     private Vector2 lastMousePosition;
     private bool mouseSeen;
+    private bool touchLimitReported;
 
     public InputState(IInputSource? source)
     {
@@ -54,6 +58,7 @@ public sealed class InputState
     /// <summary>The raw events of this frame, in arrival order.</summary>
     public IReadOnlyList<InputEvent> FrameEvents => frameEvents;
 
+    /// <summary>Fingers down (or lifted) this frame: at most <see cref="MaxTouches"/>.</summary>
     public int TouchCount => touches.Count;
     public Touch GetTouch(int index) => touches[index];
     public IReadOnlyList<Touch> Touches => touches;
@@ -156,7 +161,16 @@ public sealed class InputState
         var i = IndexOf(e.Id);
         var touch = new Touch(e.Id, pos, Vector2.Zero, TouchPhase.Began, pos);
         if (i >= 0) touches[i] = touch;
-        else touches.Add(touch);
+        else if (touches.Count < MaxTouches) touches.Add(touch);
+        else ReportTouchLimit();
+    }
+
+    private void ReportTouchLimit()
+    {
+        if (touchLimitReported) return;
+        touchLimitReported = true;
+        if (EngineContext.HasCurrent)
+            EngineContext.Current.Log.Warning($"More than {MaxTouches} fingers at once: the ones past {MaxTouches} are ignored");
     }
 
     private void PointerMove(InputEvent e)

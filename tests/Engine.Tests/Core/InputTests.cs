@@ -34,6 +34,34 @@ public class InputTests
         Assert.Equal(new[] { "1:", "2:down held", "3:held", "4:held", "5:up", "6:" }, p.Seen);
     }
 
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(InputState.MaxTouches, InputState.MaxTouches)]
+    [InlineData(InputState.MaxTouches + 1, InputState.MaxTouches)]
+    [InlineData(200_000, InputState.MaxTouches)]
+    public void AtMostTenFingersAreTrackedAndTheRestIgnoredWithOneWarning(int fingers, int tracked)
+    {
+        using var engine = new TestEngine();
+        for (var id = 1; id <= fingers; id++) engine.PointerBegin(id, id % 1280, 100);
+        engine.Frames(1);
+        for (var id = 1; id <= fingers; id++) engine.PointerMove(id, id % 1280, 200);
+        engine.Frames(1);
+
+        var input = engine.Context.Input;
+        Assert.Equal(tracked, input.TouchCount);
+        for (var i = 0; i < tracked; i++) Assert.Equal((i + 1, TouchPhase.Moved), (input.GetTouch(i).FingerId, input.GetTouch(i).Phase));
+        var warnings = engine.LogMessages(LogLevel.Warning);
+        Assert.Equal(fingers > tracked ? 1 : 0, warnings.Count);
+
+        // A tracked finger lifting makes room for a new one.
+        engine.PointerEnd(1, 1, 200);
+        engine.Frames(1);
+        engine.PointerBegin(fingers + 1, 5, 5);
+        engine.Frames(1);
+        Assert.Equal(fingers + 1, input.GetTouch(input.TouchCount - 1).FingerId);
+        Assert.Equal(tracked, input.TouchCount);
+    }
+
     [Fact]
     public void TouchesKeepTheirIdsAndPhasesSideBySide()
     {

@@ -38,6 +38,42 @@ public class CameraLookTests
 
     public enum StoredSensitivity { EmptyStore, Stored, FirstLoadMarkedWithoutValue }
 
+    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
+    [Theory]
+    [InlineData(5f, 3.4e38f)]
+    [InlineData(5f, -3.4e38f)]
+    [InlineData(float.NaN, 660f)]
+    [InlineData(float.PositiveInfinity, 660f)]
+    [InlineData(float.NegativeInfinity, 660f)]
+    [InlineData(float.MaxValue, 660f)]
+    [InlineData(float.MaxValue, 3.4e38f)]
+    public void NoSensitivityOrDragTurnsTheViewIntoNaN(float sensitivity, float dragTo)
+    {
+        using var engine = new TestEngine();
+        var rig = BuildRig();
+        engine.Frames(1);
+        rig.Look.m_Sensitivity = new Vector2(sensitivity, sensitivity);
+        engine.PointerBegin(1, 600, 300);
+        engine.Frames(1);
+        for (var i = 0; i < 30; i++)
+        {
+            engine.PointerMove(1, i % 2 == 0 ? dragTo : 600, i % 2 == 0 ? dragTo : 300);
+            engine.Frames(1);
+            Assert.True(IsFinite(rig.Body.Rotation) && IsFinite(rig.Camera.Rotation), $"frame {i}: {rig.Body.Rotation} {rig.Camera.Rotation}");
+            Assert.InRange(rig.Look.m_VerticalRot, -90f, 90f);
+        }
+
+        // Once the input is sound again, the look still works.
+        rig.Look.m_Sensitivity = new Vector2(5f, 5f);
+        var before = rig.Yaw;
+        engine.PointerMove(1, 700, 300);
+        engine.Frames(1);
+        engine.PointerMove(1, 760, 300);
+        engine.Frames(1);
+        Assert.NotEqual(before, rig.Yaw);
+    }
+
     [Theory]
     [InlineData(StoredSensitivity.EmptyStore, 5f)]
     [InlineData(StoredSensitivity.Stored, 2.5f)]

@@ -84,6 +84,35 @@ public class MovementControllerTests
         Assert.Equal(0f, rig.HorizontalCommand, 4);
     }
 
+    public static TheoryData<string> NonFiniteCauses => new() { "NaN stick", "infinite stick", "zero body height" };
+
+    [Theory]
+    [MemberData(nameof(NonFiniteCauses))]
+    public void ANonFiniteStickOrBodyHeightNeverMakesThePositionNaN(string cause)
+    {
+        var (engine, rig) = OnFlatGround();
+        using var _ = engine;
+        var stick = rig.GiveStick();
+        engine.Frames(1);
+        stick.Vertical = 1f;
+        switch (cause)
+        {
+            case "NaN stick": stick.Horizontal = float.NaN; break;
+            case "infinite stick": stick.Vertical = float.PositiveInfinity; break;
+            case "zero body height": rig.Movement.Input_Crouch = true; rig.Controller.Height = 0f; break;
+        }
+        var start = rig.Player.Transform.Position;
+
+        engine.Frames(30);
+
+        var p = rig.Player.Transform.Position;
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"{cause}: position {p}");
+        Assert.True(float.IsFinite(rig.Player.Transform.LocalScale.Y), $"{cause}: scale {rig.Player.Transform.LocalScale}");
+        Assert.InRange(Vector3.Distance(start, p), 0f, 1f);
+        // An exception each frame would keep the position finite only by stopping the movement, and flood the log.
+        Assert.Empty(engine.LogMessages(LogLevel.Error));
+    }
+
     [Fact]
     public void MovementFollowsTheBodysHeading()
     {

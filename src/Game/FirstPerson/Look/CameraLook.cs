@@ -48,11 +48,14 @@ public sealed class CameraLook : Behaviour
     public Vector2 smoothDelta;
 
     private const int NoFinger = -1;
+    /// <summary>The largest drag taken from one frame to the next, pixels per axis: wider than any screen.</summary>
+    private const float MaxDragPerFrame = 16384f;
     [NotCopied] private int lookFingerId = NoFinger;
-    // Fingers seen so far and whether each began over an interface element.
-    [NotCopied] private readonly List<KnownFinger> knownFingers = new();
-
-    private readonly record struct KnownFinger(int Id, bool BeganOverInterface);
+    // Fingers seen so far and whether each began over an interface element; looked up by id so a frame stays
+    // linear in the number of touches.
+    [NotCopied] private readonly Dictionary<int, bool> knownFingers = new();
+    // Fingers still down this frame, a scratch set for forgetting the others.
+    [NotCopied] private readonly HashSet<int> fingersDown = new();
 
     public float Sensitivity_X
     {
@@ -105,7 +108,7 @@ public sealed class CameraLook : Behaviour
 
         var touch = Input.GetTouch(index);
         var sameFinger = touch.FingerId == lookFingerId;
-        if (sameFinger && touch.Phase != TouchPhase.Began) delta = touch.Position - lastPos;
+        if (sameFinger && touch.Phase != TouchPhase.Began) delta = Drag(touch.Position - lastPos);
         lastPos = touch.Position;
         lookFingerId = touch.FingerId;
     }
@@ -129,38 +132,49 @@ public sealed class CameraLook : Behaviour
 
     private bool BeganOverInterface(Touch touch)
     {
-        foreach (var known in knownFingers)
-            if (known.Id == touch.FingerId) return known.BeganOverInterface;
+        if (knownFingers.TryGetValue(touch.FingerId, out var known)) return known;
         // First sight of this finger: judge it where it touched down.
         var over = IsOverInterfaceElement(touch.StartPosition);
-        knownFingers.Add(new KnownFinger(touch.FingerId, over));
+        knownFingers.Add(touch.FingerId, over);
         return over;
     }
 
     private void ForgetEndedFingers()
     {
-        for (var k = knownFingers.Count - 1; k >= 0; k--)
+        fingersDown.Clear();
+        var count = Input.TouchCount;
+        for (var i = 0; i < count; i++)
         {
-            var id = knownFingers[k].Id;
-            var alive = false;
-            var count = Input.TouchCount;
-            for (var i = 0; i < count; i++)
-            {
-                var touch = Input.GetTouch(i);
-                // A finger lifted and put down again in one frame comes back as Began: judge it afresh.
-                if (touch.FingerId == id && touch.Phase != TouchPhase.Began) { alive = true; break; }
-            }
-            if (!alive) knownFingers.RemoveAt(k);
+            var touch = Input.GetTouch(i);
+            // A finger lifted and put down again in one frame comes back as Began: judge it afresh.
+            if (touch.Phase != TouchPhase.Began) fingersDown.Add(touch.FingerId);
         }
+        foreach (var id in knownFingers.Keys)
+            if (!fingersDown.Contains(id)) knownFingers.Remove(id);
     }
+
+    /// <summary>A frame's finger movement, bounded: a far-off or non-finite position must not turn the view into NaN.</summary>
+    private static Vector2 Drag(Vector2 moved) => new(BoundDrag(moved.X), BoundDrag(moved.Y));
+
+    private static float BoundDrag(float pixels) => float.IsNaN(pixels) ? 0f : Math.Clamp(pixels, -MaxDragPerFrame, MaxDragPerFrame);
 
     protected override void LateUpdate()
     {
         if (cameraControlEnabled)
         {
             smoothDelta += (delta - smoothDelta) * MathX.Clamp01(smoothFactor);
-            Transform.Rotate(Vec3.Up, invertX * Time.DeltaTime * (m_Sensitivity.X * smoothDelta.X), Space.Self);
-            m_VerticalRot = MathX.Clamp(m_VerticalRot + smoothDelta.Y * m_Sensitivity.Y * Time.DeltaTime * invertY, -m_BottomClamp, m_TopClamp);
+            var yaw = invertX * Time.DeltaTime * (m_Sensitivity.X * smoothDelta.X);
+            var pitch = smoothDelta.Y * m_Sensitivity.Y * Time.DeltaTime * invertY;
+            // A non-finite sensitivity or an overflowing product turns nothing: one NaN would stay in the pose for good.
+            if (!float.IsFinite(yaw) || !float.IsFinite(pitch) || !float.IsFinite(smoothDelta.X) || !float.IsFinite(smoothDelta.Y))
+            {
+                smoothDelta = Vector2.Zero;
+                yaw = pitch = 0f;
+            }
+            if (!float.IsFinite(m_VerticalRot)) m_VerticalRot = 0f;
+            // Whole turns change nothing but would cost the rotation its precision.
+            Transform.Rotate(Vec3.Up, yaw % 360f, Space.Self);
+            m_VerticalRot = MathX.Clamp(m_VerticalRot + pitch, -m_BottomClamp, m_TopClamp);
             if (m_CameraTransform.IsAlive()) m_CameraTransform!.LocalRotation = Rotation.Euler(m_VerticalRot, 0f, 0f);
         }
         delta = Vector2.Zero;

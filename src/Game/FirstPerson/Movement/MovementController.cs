@@ -64,8 +64,16 @@ public sealed class MovementController : Behaviour
     /// <summary>Declared for outside movement input; nothing reads it.</summary>
     public Vector2 External_Input_Movement;
 
-    /// <summary>The stick's (Horizontal, Vertical), or zero without a stick.</summary>
-    public Vector2 Input_Movement => m_Joystick.IsAlive() ? new Vector2(m_Joystick!.Horizontal, m_Joystick.Vertical) : Vector2.Zero;
+    /// <summary>The stick's (Horizontal, Vertical), or zero without a stick (or with a non-finite reading).</summary>
+    public Vector2 Input_Movement
+    {
+        get
+        {
+            if (!m_Joystick.IsAlive()) return Vector2.Zero;
+            var stick = new Vector2(m_Joystick!.Horizontal, m_Joystick.Vertical);
+            return float.IsFinite(stick.X) && float.IsFinite(stick.Y) ? stick : Vector2.Zero;
+        }
+    }
 
     public float m_speed =>
         Input_Crouch ? m_CrouchSpeed
@@ -176,6 +184,7 @@ public sealed class MovementController : Behaviour
         var y = Transform.LocalScale.Y;
         var standingY = m_OriginalScale.Y;
         var crouchedY = m_CrouchHeight / m_CharacterController!.Height * standingY;
+        if (!float.IsFinite(crouchedY)) crouchedY = standingY;
         if (Input_Crouch)
         {
             if (y != crouchedY) CrouchTransition(Time.DeltaTime, standingY, crouchedY);
@@ -236,10 +245,15 @@ public sealed class MovementController : Behaviour
 
     private void ApplyMovement()
     {
+        // A non-finite velocity or bob would make the position NaN for good: stand still instead.
+        if (!IsFinite(m_MovementDirection)) m_MovementDirection = Vector3.Zero;
+        if (!IsFinite(m_HeadMovement)) m_HeadMovement = Vector3.Zero;
         m_CharacterController!.Move(m_MovementDirection * Time.DeltaTime);
         if (m_Camera.IsAlive()) m_Camera!.Transform.LocalPosition += m_HeadMovement;
         m_HeadMovement = Vector3.Zero;
     }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private void PlaySound(AudioClip? clip)
     {

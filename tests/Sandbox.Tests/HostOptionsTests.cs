@@ -1,7 +1,7 @@
 using Engine.Core;
 using Sandbox;
 
-namespace Smoke.Tests;
+namespace Sandbox.Tests;
 
 public class HostOptionsTests
 {

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace Smoke.Tests;
+namespace Sandbox.Tests;
 
 /// <summary>Runs the real executable (the built Sandbox.dll beside the test assembly) and captures what it prints.</summary>
 internal static class SandboxProcess
