@@ -24,10 +24,12 @@ public sealed class HostOptions
           --fullscreen          open the window full screen
           --data DIR            private data folder (settings, log.txt); default: the per-user folder
           --log-level LEVEL     console log level: info, warning (default) or error; log.txt gets everything
-          --script FILE         replay input from FILE instead of the keyboard and mouse
+          --script FILE         replay input from FILE instead of the keyboard and mouse (lines up to 4 KB, up to 64 MB)
           --record FILE         write the session's input to FILE, in the script format
           --dump-state FILE     after the last frame, write the scene's objects and settings to FILE as JSON
           --help                show this text
+
+        Output FILEs must be absent or regular files. Exit codes: 0 success, 1 the run failed, 2 bad input.
         """;
 
     public bool Help { get; private set; }

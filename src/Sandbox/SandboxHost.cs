@@ -19,6 +19,7 @@ public static class SandboxHost
         if (options.Help)
         {
             Console.Out.WriteLine(HostOptions.Usage);
+            Console.Out.WriteLine();
             Console.Out.WriteLine(SceneChoice.Listing(GameBuildList.Create()));
             return ExitCode.Ok;
         }

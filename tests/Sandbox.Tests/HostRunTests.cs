@@ -150,4 +150,15 @@ public class HostRunTests
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Contains(expected, run.Stdout);
     }
+
+    [Fact]
+    public void HelpListsEverySceneByIndexAndName()
+    {
+        var run = SandboxProcess.Run("--help");
+
+        Assert.True(run.ExitCode == 0, run.Output);
+        var list = Game.Scenes.GameBuildList.Create();
+        Assert.True(list.Count > 0);
+        for (var i = 0; i < list.Count; i++) Assert.Contains($"\n  {i} {list.NameAt(i)}", run.Stdout.ReplaceLineEndings("\n"));
+    }
 }

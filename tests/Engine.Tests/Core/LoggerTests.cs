@@ -1,4 +1,6 @@
+using System.Text.RegularExpressions;
 using Engine.Core;
+using Tests.Support;
 
 namespace Engine.Tests.Core;
 
@@ -29,5 +31,83 @@ public class LoggerTests
         Assert.Equal(2, lines.Length);
         Assert.EndsWith("heads up", lines[0]);
         Assert.EndsWith("broken", lines[1]);
+    }
+
+    /// <summary>How many copies each written line stands for: one, or the count in its note.</summary>
+    private static int Copies(string line)
+    {
+        var note = Regex.Match(line, @"\(this line (\d+) (more )?times since frame \d+\)");
+        return note.Success ? int.Parse(note.Groups[1].Value) : 1;
+    }
+
+    [Theory]
+    [InlineData(LogLevel.Error, 2000, 5)]
+    [InlineData(LogLevel.Warning, 2000, 5)]
+    [InlineData(LogLevel.Error, 600, 2)]
+    [InlineData(LogLevel.Info, 2000, 2000)]
+    public void ALineRepeatedEveryFrameIsWrittenOncePerWindowWithItsCount(LogLevel level, int frames, int expectedLines)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("log.txt");
+        using (var log = new Logger { ConsoleEnabled = false })
+        {
+            log.OpenFile(path);
+            for (var frame = 0; frame < frames; frame++)
+            {
+                log.Frame = frame;
+                log.Write(level, "Mover: exception in Update: NullReferenceException\n   at Mover.Update()");
+            }
+            Assert.Equal(frames, log.Entries.Count);
+        }
+
+        var lines = File.ReadAllLines(path).Where(l => l.StartsWith('[')).ToList();
+        Assert.Equal(expectedLines, lines.Count);
+        Assert.Equal(frames, lines.Sum(Copies));
+    }
+
+    [Fact]
+    public void InterleavedRepeatsAreCountedApartAndANewLineIsWrittenAtOnce()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("log.txt");
+        using (var log = new Logger { ConsoleEnabled = false, RepeatWindowFrames = 100 })
+        {
+            log.OpenFile(path);
+            for (var frame = 0; frame < 250; frame++)
+            {
+                log.Frame = frame;
+                log.Error("first fault");
+                log.Warning("second fault");
+                if (frame == 120) log.Warning("something new");
+            }
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(250, lines.Where(l => l.EndsWith("first fault")).Sum(Copies));
+        Assert.Equal(250, lines.Where(l => l.EndsWith("second fault")).Sum(Copies));
+        Assert.Single(lines, l => l.EndsWith("something new") && l.StartsWith("[   120]"));
+        Assert.InRange(lines.Length, 3, 9);
+    }
+
+    [Fact]
+    public void TheFileIsRotatedAtItsSizeLimitKeepingOneOlderFile()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("log.txt");
+        using (var log = new Logger { ConsoleEnabled = false, FileSizeLimit = 10_000 })
+        {
+            log.OpenFile(path);
+            for (var i = 0; i < 5000; i++) log.Info($"per-frame line {i}");
+        }
+
+        Assert.Equal(new[] { Logger.OlderFilePath(path), path }.Order(), Directory.GetFiles(folder.Path).Order());
+        Assert.InRange(new FileInfo(path).Length, 1, 10_000);
+        Assert.InRange(new FileInfo(Logger.OlderFilePath(path)).Length, 9_000, 10_000);
+        Assert.EndsWith("per-frame line 4999", File.ReadAllLines(path)[^1]);
+        // The two files hold the newest lines without a gap.
+        var older = File.ReadAllLines(Logger.OlderFilePath(path));
+        var newer = File.ReadAllLines(path);
+        var first = int.Parse(older[0].Split(' ')[^1]);
+        Assert.Equal(5000 - first, older.Length + newer.Length);
     }
 }
