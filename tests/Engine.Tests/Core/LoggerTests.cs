@@ -110,4 +110,25 @@ public class LoggerTests
         var first = int.Parse(older[0].Split(' ')[^1]);
         Assert.Equal(5000 - first, older.Length + newer.Length);
     }
+
+    private sealed class Faulty : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("broken every frame");
+    }
+
+    [Fact]
+    public void AnExceptionEveryFrameFillsTheLogFileAtABoundedRate()
+    {
+        using var folder = new TempFolder();
+        using (var context = new EngineContext(new EngineOptions { DataFolder = folder.Path, ConsoleLog = false, LogFile = true, FixedFrameTime = 1f / 60f }))
+        {
+            context.Scenes.CreateEmptyScene("Faulty");
+            new GameObject("Thrower").AddComponent<Faulty>();
+            context.Step(3000);
+        }
+
+        var reports = File.ReadAllLines(folder.File("log.txt")).Where(l => l.Contains("broken every frame")).ToList();
+        Assert.InRange(reports.Count, 2, 7);
+        Assert.Equal(3000, reports.Sum(Copies));
+    }
 }

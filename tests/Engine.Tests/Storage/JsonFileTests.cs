@@ -46,4 +46,20 @@ public sealed class JsonFileTests : IDisposable
         Assert.Equal("{\"id\":", File.ReadAllText(path + ".bad"));
         Assert.Contains(path, Assert.Single(log.Messages(LogLevel.Warning)));
     }
+
+    [Theory]
+    [InlineData("lone surrogate")]
+    [InlineData("too large")]
+    public void AnUndecodableOrOversizedFileIsKeptAsideAndTheDefaultReturned(string kind)
+    {
+        var path = folder.File("broken.json");
+        var content = kind == "too large" ? "{\"id\":\"" + new string('x', 2 << 20) + "\"}" : "{\"id\":\"\\ud800\"}";
+        File.WriteAllText(path, content);
+
+        var read = JsonFile.Read(path, log, () => new Part { id = "fallback" });
+
+        Assert.Equal("fallback", read.id);
+        Assert.Equal(content, File.ReadAllText(path + ".bad"));
+        Assert.Contains(path, Assert.Single(log.Messages(LogLevel.Warning)));
+    }
 }
