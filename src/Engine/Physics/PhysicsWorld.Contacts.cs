@@ -1,0 +1,251 @@
+using System.Numerics;
+using Engine.Core;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private ContactPair Rent(Collider a, Collider b)
+    {
+        var p = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
+        p.A = a;
+        p.B = b;
+        p.IsNew = true;
+        p.LastStep = -1;
+        p.PointCount = 0;
+        p.ImpulseOnB = Vector3.Zero;
+        return p;
+    }
+
+    private static (int, int) KeyOf(Collider a, Collider b, out bool swapped)
+    {
+        swapped = a.InstanceId > b.InstanceId;
+        return swapped ? (b.InstanceId, a.InstanceId) : (a.InstanceId, b.InstanceId);
+    }
+
+    private void ScanContacts()
+    {
+        // Sleeping pairs are not scanned: they keep touching until one of their bodies wakes (see CollectEvents).
+        var contacts = world.RawData.ActiveContacts;
+        for (var k = 0; k < contacts.Length; k++)
+        {
+            ref var cd = ref contacts[k];
+            var mask = cd.UsageMask & 0xFu;
+            if (mask == 0) continue;
+            if (!byShape.TryGetValue(cd.Key.Key1, out var c1) || !byShape.TryGetValue(cd.Key.Key2, out var c2)) continue;
+            var b1 = cd.Body1.Data.Position;
+            var b2 = cd.Body2.Data.Position;
+            ContactPair? pair = null;
+            var swapped = false;
+            for (var i = 0; i < 4; i++)
+            {
+                if ((mask & (1u << i)) == 0) continue;
+                ref var c = ref i == 0 ? ref cd.Contact0 : ref i == 1 ? ref cd.Contact1 : ref i == 2 ? ref cd.Contact2 : ref cd.Contact3;
+                var n = c.Normal.ToN();
+                var p1 = (b1 + c.RelativePosition1).ToN();
+                var p2 = (b2 + c.RelativePosition2).ToN();
+                var separation = Vector3.Dot(p2 - p1, n);
+                if (separation > TouchTolerance) continue;
+                if (pair is null)
+                {
+                    var key = KeyOf(c1, c2, out swapped);
+                    if (!contactPairs.TryGetValue(key, out pair))
+                    {
+                        pair = swapped ? Rent(c2, c1) : Rent(c1, c2);
+                        contactPairs.Add(key, pair);
+                    }
+                    if (pair.LastStep != stepIndex)
+                    {
+                        pair.LastStep = stepIndex;
+                        pair.PointCount = 0;
+                        pair.ImpulseOnB = Vector3.Zero;
+                    }
+                }
+                // The solver pushes body 2 along the normal and body 1 against it.
+                var impulseOn2 = n * c.Impulse;
+                pair.ImpulseOnB += swapped ? -impulseOn2 : impulseOn2;
+                pair.AddPoint((p1 + p2) * 0.5f, swapped ? n : -n, separation);
+            }
+        }
+    }
+
+    private void ScanTriggers()
+    {
+        var tree = world.DynamicTree;
+        for (var t = 0; t < triggers.Count; t++)
+        {
+            var trigger = triggers[t];
+            var shapesT = trigger.shapes;
+            for (var s = 0; s < shapesT.Count; s++)
+            {
+                var shapeT = shapesT[s];
+                var bodyT = shapeT.RigidBody;
+                if (bodyT is null) continue;
+                var box = shapeT.WorldBoundingBox;
+                candidates.Clear();
+                tree.Query(candidates, in box);
+                for (var k = 0; k < candidates.Count; k++)
+                {
+                    if (candidates[k] is not RigidBodyShape other || other.RigidBody is null || other.RigidBody == bodyT) continue;
+                    if (!byShape.TryGetValue(other.ShapeId, out var o) || o == trigger) continue;
+                    if (o.IsTrigger && o.InstanceId < trigger.InstanceId) continue;
+                    if (!Moves(trigger) && !Moves(o)) continue;
+                    if (!LayersCollide(trigger.GameObject.Layer, o.GameObject.Layer)) continue;
+                    var key = KeyOf(trigger, o, out _);
+                    if (triggerPairs.TryGetValue(key, out var known) && known.LastStep == stepIndex) continue;
+                    var oriT = bodyT.Orientation;
+                    var posT = bodyT.Position;
+                    var oriO = other.RigidBody.Orientation;
+                    var posO = other.RigidBody.Position;
+                    if (!NarrowPhase.Overlap(in shapeT, in other, in oriT, in oriO, in posT, in posO)) continue;
+                    if (known is null)
+                    {
+                        known = Rent(trigger, o);
+                        triggerPairs.Add(key, known);
+                    }
+                    known.LastStep = stepIndex;
+                }
+            }
+        }
+    }
+
+    private static bool Moves(Collider c) => c.attached is not null || c.MovesOnItsOwn;
+
+    private void Dispatch()
+    {
+        var scenes = Context.Scenes;
+        for (var i = 0; i < brokenJoints.Count; i++)
+            if (brokenJoints[i].IsAlive()) brokenJoints[i].NotifyBroken();
+        brokenJoints.Clear();
+        CollectEvents(contactPairs, true);
+        for (var i = 0; i < events.Count; i++)
+        {
+            var p = events[i];
+            var hook = p.IsNew ? Hooks.CollisionEnter : Hooks.CollisionStay;
+            p.IsNew = false;
+            DeliverCollision(p, hook);
+        }
+        for (var i = 0; i < exits.Count; i++)
+        {
+            DeliverCollision(exits[i], Hooks.CollisionExit);
+            pairPool.Push(exits[i]);
+        }
+
+        CollectEvents(triggerPairs, false);
+        for (var i = 0; i < events.Count; i++)
+        {
+            var p = events[i];
+            var hook = p.IsNew ? Hooks.TriggerEnter : Hooks.TriggerStay;
+            p.IsNew = false;
+            DeliverTrigger(scenes, p, hook);
+        }
+        for (var i = 0; i < exits.Count; i++)
+        {
+            DeliverTrigger(scenes, exits[i], Hooks.TriggerExit);
+            pairPool.Push(exits[i]);
+        }
+        events.Clear();
+        exits.Clear();
+    }
+
+    private void CollectEvents(Dictionary<(int, int), ContactPair> pairs, bool keepSleeping)
+    {
+        events.Clear();
+        exits.Clear();
+        foreach (var kv in pairs)
+        {
+            var p = kv.Value;
+            if (p.LastStep != stepIndex && keepSleeping && Asleep(p.A) && Asleep(p.B) && p.A.inWorld && p.B.inWorld) p.LastStep = stepIndex;
+            if (p.LastStep == stepIndex) events.Add(p);
+            else exits.Add(p);
+        }
+        for (var i = 0; i < exits.Count; i++)
+            pairs.Remove(KeyOf(exits[i].A, exits[i].B, out _));
+    }
+
+    /// <summary>True for a collider whose body sleeps, and for static colliders; a sleeping pair's contact does not change.</summary>
+    private static bool Asleep(Collider c)
+    {
+        var rb = c.attached;
+        if (rb is null) return !c.MovesOnItsOwn;
+        return rb.IsKinematic ? rb.body is { IsActive: false } : rb.asleep;
+    }
+
+    private static void DeliverTrigger(SceneHost scenes, ContactPair p, Hooks hook)
+    {
+        SendTriggerTo(scenes, p.A, p.B, hook);
+        SendTriggerTo(scenes, p.B, p.A, hook);
+    }
+
+    private static void SendTriggerTo(SceneHost scenes, Collider receiver, Collider other, Hooks hook)
+    {
+        if (!receiver.GameObject.IsAlive()) return;
+        scenes.SendTrigger(receiver.GameObject, hook, other);
+        var rb = receiver.attached;
+        if (rb is not null && rb.IsAlive() && rb.GameObject != receiver.GameObject) scenes.SendTrigger(rb.GameObject, hook, other);
+    }
+
+    private void DeliverCollision(ContactPair p, Hooks hook)
+    {
+        if ((HooksOf(p.A) & hook) == 0 && (HooksOf(p.B) & hook) == 0) return;
+        SendCollisionTo(p, p.A, p.B, -p.ImpulseOnB, false, hook);
+        SendCollisionTo(p, p.B, p.A, p.ImpulseOnB, true, hook);
+    }
+
+    private void SendCollisionTo(ContactPair p, Collider receiver, Collider other, Vector3 impulse, bool flipNormals, Hooks hook)
+    {
+        var go = receiver.GameObject;
+        if (!go.IsAlive()) return;
+        var rb = receiver.attached;
+        var rbGo = rb is not null && rb.IsAlive() && rb.GameObject != go ? rb.GameObject : null;
+        var toOwn = Wants(go, hook);
+        var toBody = rbGo is not null && Wants(rbGo, hook);
+        if (!toOwn && !toBody) return;
+        var points = new ContactPoint[p.PointCount];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var cp = p.Points[i];
+            points[i] = flipNormals ? cp with { Normal = -cp.Normal } : cp;
+        }
+        var collision = new Collision
+        {
+            Collider = other,
+            Rigidbody = other.attached,
+            ThisCollider = receiver,
+            RelativeVelocity = VelocityOf(other) - VelocityOf(receiver),
+            Impulse = impulse,
+            Contacts = points,
+        };
+        if (toOwn) Context.Scenes.SendCollision(go, hook, collision);
+        if (toBody) Context.Scenes.SendCollision(rbGo!, hook, collision);
+    }
+
+    private static Vector3 VelocityOf(Collider c) =>
+        c.attached is { body: { IsActive: true } } ? c.attached.preStepVelocity : Vector3.Zero;
+
+    /// <summary>The contact hooks overridden on a collider's object and its body's object, cached until their component lists change.</summary>
+    private static Hooks HooksOf(Collider c)
+    {
+        var go = c.GameObject;
+        var rbGo = c.attached is not null && c.attached.GameObject != go ? c.attached.GameObject : null;
+        var count = go.components.Count + (rbGo is null ? 0 : 1000 * rbGo.components.Count);
+        if (c.hookCount == count) return c.hookMask;
+        var mask = Hooks.None;
+        foreach (var comp in go.components) mask |= HookTable.Of(comp.GetType());
+        if (rbGo is not null)
+            foreach (var comp in rbGo.components) mask |= HookTable.Of(comp.GetType());
+        c.hookCount = count;
+        c.hookMask = mask;
+        return mask;
+    }
+
+    private static bool Wants(GameObject go, Hooks hook)
+    {
+        var list = go.components;
+        for (var i = 0; i < list.Count; i++)
+            if ((HookTable.Of(list[i].GetType()) & hook) != 0) return true;
+        return false;
+    }
+}
