@@ -44,8 +44,10 @@ public sealed partial class PhysicsWorld
             rb.colliders.Clear();
             rb.inWorld = false;
             rb.queuedForStep = false;
+            rb.wakeQueued = false;
         }
         pushed.Clear();
+        waking.Clear();
         brokenJoints.Clear();
         foreach (var s in survivors)
             if (s is Collider c)

@@ -71,6 +71,7 @@ public sealed partial class PhysicsWorld
         rb.ForgetBody();
         bodies.Remove(rb);
         dirtyBodies.Remove(rb);
+        CancelWake(rb);
         rb.inWorld = false;
     }
 

@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
             PreStep(dt);
             world.Step(dt, false);
             stepIndex++;
+            ConfirmWakes();
             PostStep();
             CheckJoints(dt);
             ScanContacts();
@@ -56,7 +57,7 @@ public sealed partial class PhysicsWorld
             var w = body.AngularVelocity.ToN() + rb.InverseInertiaTimes(rb.pendingTorque) * dt;
             body.Velocity = v.ToJ();
             body.AngularVelocity = w.ToJ();
-            body.SetActivationState(true);
+            rb.Wake();
             rb.pendingForce = Vector3.Zero;
             rb.pendingTorque = Vector3.Zero;
             rb.preStepVelocity = v;
@@ -83,6 +84,38 @@ public sealed partial class PhysicsWorld
                 rb.previousPosition = rb.currentPosition;
                 rb.previousRotation = rb.currentRotation;
             }
+        }
+    }
+
+    /// <summary>Watches a body asked to wake until a step has seen it awake.</summary>
+    internal void QueueWake(Rigidbody rb)
+    {
+        if (rb.wakeQueued || !rb.inWorld) return;
+        rb.wakeQueued = true;
+        waking.Add(rb);
+    }
+
+    internal void CancelWake(Rigidbody rb)
+    {
+        if (!rb.wakeQueued) return;
+        rb.wakeQueued = false;
+        waking.Remove(rb);
+    }
+
+    /// <summary>Asks again for every body that a step put (or kept) to sleep after it was asked to wake.</summary>
+    private void ConfirmWakes()
+    {
+        for (var i = waking.Count - 1; i >= 0; i--)
+        {
+            var rb = waking[i];
+            var body = rb.body;
+            if (body is not null && body.IsValid && rb.inWorld && !body.IsActive)
+            {
+                body.SetActivationState(true);
+                continue;
+            }
+            rb.wakeQueued = false;
+            waking.RemoveAt(i);
         }
     }
 

@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<Collider> dirtyColliders = new();
     private readonly List<Rigidbody> dirtyBodies = new();
     private readonly List<Rigidbody> pushed = new();
+    private readonly List<Rigidbody> waking = new();
     private readonly List<Joint> brokenJoints = new();
     private readonly List<Joint> joints = new();
     private readonly List<WheelCollider> wheels = new();
