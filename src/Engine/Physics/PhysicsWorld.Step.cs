@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
     {
         try
         {
-            Sync();
+            Sync(beforeStep: true);
             for (var i = 0; i < wheels.Count; i++) wheels[i].Simulate(dt);
             PreStep(dt);
             world.Step(dt, false);

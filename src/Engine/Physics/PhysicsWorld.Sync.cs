@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine.Physics;
 
@@ -9,13 +10,14 @@ public sealed partial class PhysicsWorld
     internal void EnsureSynced()
     {
         if (!structureDirty && syncedFrame == Context.Time.FrameCount) return;
-        Sync();
+        Sync(beforeStep: false);
     }
 
-    private void Sync()
+    /// <param name="beforeStep">True when a step follows at once, before any query (it refreshes the bounds of moved awake bodies).</param>
+    private void Sync(bool beforeStep)
     {
         ProcessDirty();
-        SyncTransforms();
+        SyncTransforms(beforeStep);
         ProcessDirty();
         SyncJoints();
         syncedFrame = Context.Time.FrameCount;
@@ -32,8 +34,10 @@ public sealed partial class PhysicsWorld
         if (dirtyColliders.Count > 0 || dirtyBodies.Count > 0) ProcessDirty();
     }
 
-    private void SyncTransforms()
+    private void SyncTransforms(bool beforeStep)
     {
+        // Wheels cast their rays between this sync and the step: they need current bounds.
+        var boundsRefreshedByStep = beforeStep && wheels.Count == 0;
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -49,8 +53,12 @@ public sealed partial class PhysicsWorld
                 }
                 var rot = t.Rotation;
                 var pos = t.Position;
-                body.Position = (pos + Vector3.Transform(rb.comOffset, rot)).ToJ();
-                body.Orientation = rot.ToJ();
+                if (rb.IsKinematic) MoveKinematic(rb, body, pos, rot, boundsRefreshedByStep);
+                else
+                {
+                    body.Position = (pos + Vector3.Transform(rb.comOffset, rot)).ToJ();
+                    body.Orientation = rot.ToJ();
+                }
                 rb.syncedVersion = t.Version;
                 rb.currentPosition = rb.previousPosition = pos;
                 rb.currentRotation = rb.previousRotation = rot;
@@ -97,6 +105,28 @@ public sealed partial class PhysicsWorld
             c.syncedBounds = c.ComputeWorldBounds();
             NotifyStatic(old.Encapsulate(c.syncedBounds));
         }
+    }
+
+    /// <summary>
+    /// Puts a kinematic body (an animated limb, a carried item) where its transform is, as a teleport does: the pose goes
+    /// into the body's data and its contact cache is dropped. Setting the body's position and orientation would
+    /// re-insert its shapes into the broadphase twice; here an unchanged pose costs nothing, and a changed one costs one
+    /// broadphase update: the step's own, which refreshes the bounds of every awake body, or one here when a query
+    /// comes first.
+    /// </summary>
+    private void MoveKinematic(Rigidbody rb, JBody body, Vector3 pos, Quaternion rot, bool boundsRefreshedByStep)
+    {
+        if (Vector3.DistanceSquared(pos, rb.currentPosition) <= 1e-12f && MathF.Abs(Quaternion.Dot(rot, rb.currentRotation)) >= 0.9999999f) return;
+        ref var data = ref body.Data;
+        data.Position = (pos + Vector3.Transform(rb.comOffset, rot)).ToJ();
+        data.Orientation = rot.ToJ();
+        body.ClearContactCache();
+        var awake = body.IsActive;
+        if (!awake) body.SetActivationState(true);
+        if (awake && boundsRefreshedByStep) return;
+        var tree = world.DynamicTree;
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++) tree.Update(shapes[i]);
     }
 
     private void SyncJoints()

@@ -89,6 +89,46 @@ public class ContactTests
         Assert.Equal(9.5f, hit.Distance, 3);
     }
 
+    public static TheoryData<bool, bool> KinematicMoves => new()
+    {
+        // asleep first, query before the next step
+        { false, false }, { false, true }, { true, false }, { true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(KinematicMoves))]
+    public void KinematicBodyMovedByItsTransformIsFoundAndTouchedWhereItWent(bool asleepFirst, bool queryBeforeStep)
+    {
+        // Two frames a step: every other frame has none, so a query there syncs the moved body on its own.
+        using var engine = new TestEngine(frameTime: 0.01f);
+        var limb = PhysicsFixture.DynamicBox(new Vector3(6f, 1f, 5f), name: "Limb");
+        limb.IsKinematic = true;
+        PhysicsFixture.Steps(engine, 1);
+        if (asleepFirst) engine.Until(() => limb.IsSleeping(), 400, "the still limb sleeps");
+        var world = engine.Context.GetSystem<PhysicsWorld>();
+
+        limb.Transform.Position = new Vector3(0f, 1f, 10f);
+        if (queryBeforeStep)
+        {
+            var steps = world.StepCount;
+            engine.Frames(1);
+            if (world.StepCount != steps) engine.Frames(1);
+            Assert.Equal(steps, world.StepCount);
+        }
+        else PhysicsFixture.Steps(engine, 1);
+
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out var hit, 100f), "the ray finds the limb");
+        Assert.Equal(9.5f, hit.Distance, 3);
+        Assert.Equal(limb.Transform, hit.Transform);
+
+        // A box dropped where the limb went lands on it there.
+        var item = PhysicsFixture.DynamicBox(new Vector3(0f, 3f, 10f), name: "Item");
+        var itemLog = item.GameObject.AddComponent<ContactRecorder>();
+        engine.Until(() => itemLog.Count("enter") > 0, 300, "the item lands on the limb");
+        Assert.Equal("enter Limb", itemLog.Events[0]);
+        Assert.InRange(item.Transform.Position.Y, 1.9f, 2.1f);
+    }
+
     [Fact]
     public void CompoundBodyMovesItsChildColliders()
     {
