@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
             if (c.ownBody.IsValid) world.Remove(c.ownBody);
             c.ownBody = null;
             ownBodyColliders.Remove(c);
+            if (c.MovesOnItsOwn) controllers.Remove(c);
         }
         else if (c.attached is not null)
         {
@@ -97,6 +98,7 @@ public sealed partial class PhysicsWorld
         foreach (var p in parts) AddShape(body, c, Wrap(p.Shape, p.Position, p.Rotation));
         c.ownBody = body;
         ownBodyColliders.Add(c);
+        if (moving) controllers.Add(c);
         c.syncedVersion = t.Version;
         c.syncedScale = t.LossyScale;
         if (!moving)

@@ -71,44 +71,104 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Finds the overlaps of triggers with colliders that move (a pair of static colliders never changes, so it is never
+    /// reported). Moving triggers look around themselves; static triggers (level zones, building anchors, often thousands)
+    /// are found by the moving colliders that reach them, so their number costs only broadphase depth.
+    /// </summary>
     private void ScanTriggers()
     {
-        var tree = world.DynamicTree;
+        var staticTriggers = 0;
         for (var t = 0; t < triggers.Count; t++)
         {
             var trigger = triggers[t];
+            if (!Moves(trigger))
+            {
+                staticTriggers++;
+                continue;
+            }
             var shapesT = trigger.shapes;
             for (var s = 0; s < shapesT.Count; s++)
             {
                 var shapeT = shapesT[s];
-                var bodyT = shapeT.RigidBody;
-                if (bodyT is null) continue;
-                var box = shapeT.WorldBoundingBox;
-                candidates.Clear();
-                tree.Query(candidates, in box);
+                if (!QueryAround(shapeT)) continue;
                 for (var k = 0; k < candidates.Count; k++)
                 {
-                    if (candidates[k] is not RigidBodyShape other || other.RigidBody is null || other.RigidBody == bodyT) continue;
-                    if (!byShape.TryGetValue(other.ShapeId, out var o) || o == trigger) continue;
-                    if (o.IsTrigger && o.InstanceId < trigger.InstanceId) continue;
-                    if (!Moves(trigger) && !Moves(o)) continue;
-                    if (!LayersCollide(trigger.GameObject.Layer, o.GameObject.Layer)) continue;
-                    var key = KeyOf(trigger, o, out _);
-                    if (triggerPairs.TryGetValue(key, out var known) && known.LastStep == stepIndex) continue;
-                    var oriT = bodyT.Orientation;
-                    var posT = bodyT.Position;
-                    var oriO = other.RigidBody.Orientation;
-                    var posO = other.RigidBody.Position;
-                    if (!NarrowPhase.Overlap(in shapeT, in other, in oriT, in oriO, in posT, in posO)) continue;
-                    if (known is null)
+                    if (!Neighbour(shapeT, candidates[k], out var other, out var o) || o == trigger) continue;
+                    // The trigger of lower id reports a pair of triggers; a static one does not look, so this one reports for it.
+                    if (o.IsTrigger && o.InstanceId < trigger.InstanceId)
                     {
-                        known = Rent(trigger, o);
-                        triggerPairs.Add(key, known);
+                        if (!Moves(o)) PairTrigger(o, other, trigger, shapeT);
+                        continue;
                     }
-                    known.LastStep = stepIndex;
+                    PairTrigger(trigger, shapeT, o, other);
                 }
             }
         }
+        if (staticTriggers == 0) return;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var cols = bodies[i].colliders;
+            for (var k = 0; k < cols.Count; k++) FindStaticTriggers(cols[k]);
+        }
+        for (var i = 0; i < controllers.Count; i++) FindStaticTriggers(controllers[i]);
+    }
+
+    /// <summary>Pairs a moving, non-trigger collider with the static triggers it overlaps.</summary>
+    private void FindStaticTriggers(Collider c)
+    {
+        if (c.IsTrigger) return;
+        var shapes = c.shapes;
+        for (var s = 0; s < shapes.Count; s++)
+        {
+            var shape = shapes[s];
+            if (!QueryAround(shape)) continue;
+            for (var k = 0; k < candidates.Count; k++)
+            {
+                if (!Neighbour(shape, candidates[k], out var other, out var o) || !o.IsTrigger || Moves(o)) continue;
+                PairTrigger(o, other, c, shape);
+            }
+        }
+    }
+
+    /// <summary>Fills <see cref="candidates"/> with the proxies whose boxes meet the shape's; false for a shape outside the simulation.</summary>
+    private bool QueryAround(RigidBodyShape shape)
+    {
+        if (shape.RigidBody is null) return false;
+        var box = shape.WorldBoundingBox;
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, in box);
+        return true;
+    }
+
+    /// <summary>A candidate shape of another body than <paramref name="shape"/>'s, with its collider.</summary>
+    private bool Neighbour(RigidBodyShape shape, IDynamicTreeProxy candidate, out RigidBodyShape other, out Collider collider)
+    {
+        collider = null!;
+        other = null!;
+        if (candidate is not RigidBodyShape s || s.RigidBody is null || s.RigidBody == shape.RigidBody) return false;
+        other = s;
+        return byShape.TryGetValue(s.ShapeId, out collider!);
+    }
+
+    /// <summary>Marks the pair of a trigger and another collider as overlapping in this step when their shapes meet.</summary>
+    private void PairTrigger(Collider trigger, RigidBodyShape shapeT, Collider o, RigidBodyShape other)
+    {
+        if (!LayersCollide(trigger.GameObject.Layer, o.GameObject.Layer)) return;
+        var key = KeyOf(trigger, o, out _);
+        if (triggerPairs.TryGetValue(key, out var known) && known.LastStep == stepIndex) return;
+        var bodyT = shapeT.RigidBody;
+        var oriT = bodyT.Orientation;
+        var posT = bodyT.Position;
+        var oriO = other.RigidBody.Orientation;
+        var posO = other.RigidBody.Position;
+        if (!NarrowPhase.Overlap(in shapeT, in other, in oriT, in oriO, in posT, in posO)) return;
+        if (known is null)
+        {
+            known = Rent(trigger, o);
+            triggerPairs.Add(key, known);
+        }
+        known.LastStep = stepIndex;
     }
 
     private static bool Moves(Collider c) => c.attached is not null || c.MovesOnItsOwn;

@@ -66,6 +66,7 @@ public sealed partial class PhysicsWorld
         world.AllowDeactivation = allowSleeping;
         bodies.Clear();
         ownBodyColliders.Clear();
+        controllers.Clear();
         staticColliders.Clear();
         triggers.Clear();
         dirtyColliders.Clear();

@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private World world;
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> ownBodyColliders = new();
+    private readonly List<Collider> controllers = new();
     private readonly List<Collider> staticColliders = new();
     private readonly List<Collider> triggers = new();
     private readonly List<Collider> dirtyColliders = new();

@@ -163,6 +163,82 @@ public class ContactTests
         Assert.Equal(new[] { "trigger enter Zone", "trigger stay Zone", "trigger exit Zone", "enter Ground" }, ballLog.Events);
     }
 
+    public static TheoryData<string> Movers => new() { "falling body", "kinematic body moved by its transform", "character controller", "trigger on a body" };
+
+    [Theory]
+    [MemberData(nameof(Movers))]
+    public void StaticTriggerAmongManySeesAMoverEnterAndLeaveOnceAndNeverItsNeighbours(string mover)
+    {
+        using var engine = new TestEngine();
+        // A floor of static triggers overlapping their neighbours, as the anchors of built floors do.
+        var zones = new List<ContactRecorder>();
+        ContactRecorder centre = null!;
+        for (var x = -3; x <= 3; x++)
+            for (var z = -3; z <= 3; z++)
+            {
+                var zone = PhysicsFixture.StaticBox(new Vector3(x * 1.5f, 3f, z * 1.5f), new Vector3(2f, 1f, 2f), $"Zone{x},{z}");
+                zone.IsTrigger = true;
+                var log = zone.GameObject.AddComponent<ContactRecorder>();
+                zones.Add(log);
+                if (x == 0 && z == 0) centre = log;
+            }
+        var go = new GameObject("Mover");
+        go.Transform.Position = new Vector3(0f, 6f, 0f);
+        CharacterController? controller = null;
+        switch (mover)
+        {
+            case "falling body":
+                go.AddComponent<SphereCollider>().Radius = 0.25f;
+                go.AddComponent<Rigidbody>();
+                break;
+            case "kinematic body moved by its transform":
+                go.AddComponent<SphereCollider>().Radius = 0.25f;
+                go.AddComponent<Rigidbody>().IsKinematic = true;
+                break;
+            case "character controller":
+                controller = go.AddComponent<CharacterController>();
+                controller.Radius = 0.25f;
+                controller.Height = 0.5f;
+                break;
+            case "trigger on a body":
+                var sphere = go.AddComponent<SphereCollider>();
+                sphere.Radius = 0.25f;
+                sphere.IsTrigger = true;
+                go.AddComponent<Rigidbody>();
+                break;
+        }
+        var moverLog = go.AddComponent<ContactRecorder>();
+
+        for (var frame = 0; frame < 400 && go.Transform.Position.Y > 0f; frame++)
+        {
+            if (controller is not null) controller.Move(new Vector3(0f, -0.05f, 0f));
+            else if (mover.StartsWith("kinematic", StringComparison.Ordinal)) go.Transform.Position += new Vector3(0f, -0.05f, 0f);
+            engine.Frames(1);
+        }
+        Assert.True(go.Transform.Position.Y <= 0f, $"{mover} went down through the zones");
+        PhysicsFixture.Steps(engine, 2);
+
+        Assert.Equal(new[] { "trigger enter Mover", "trigger stay Mover", "trigger exit Mover" }, centre.Events);
+        Assert.Equal(new[] { "trigger enter Zone0,0", "trigger stay Zone0,0", "trigger exit Zone0,0" }, moverLog.Events);
+        foreach (var log in zones)
+            if (log != centre) Assert.True(log.Events.Count == 0, $"{log.Name} reported {string.Join(", ", log.Events)}");
+    }
+
+    [Fact]
+    public void BodyAsleepInsideAStaticTriggerStaysInside()
+    {
+        using var engine = new TestEngine();
+        PhysicsFixture.Ground();
+        var zone = PhysicsFixture.StaticBox(new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f), "Zone");
+        zone.IsTrigger = true;
+        var zoneLog = zone.GameObject.AddComponent<ContactRecorder>();
+        var box = PhysicsFixture.DynamicBox(new Vector3(0f, 1f, 0f));
+        engine.Until(() => box.IsSleeping(), 600, "the box rests");
+        PhysicsFixture.Steps(engine, 100);
+        Assert.True(box.IsSleeping());
+        Assert.Equal(new[] { "trigger enter Crate", "trigger stay Crate" }, zoneLog.Events);
+    }
+
     [Fact]
     public void IgnoredLayersPassThroughEachOther()
     {
