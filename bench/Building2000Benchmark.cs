@@ -1,6 +1,3 @@
-using BuildSystems;
-using Engine.Core;
-
 namespace Bench;
 
 /// <summary>
@@ -17,13 +14,8 @@ public sealed class Building2000Benchmark : IBenchmark
 
     public void Run(Figures figures)
     {
-        using var bench = new GameSceneBench("Map1");
+        using var bench = BuildingBenchmark.OpenFirstMap(out var system, out var assets);
         var context = bench.Context;
-        context.Step(5);
-
-        var system = HouseBuildingSystem.Instance;
-        var assets = HouseBuildingSystemAssets.Instance;
-        if (!system.IsAlive() || !assets.IsAlive()) throw new InvalidOperationException("the first map has no building system");
         BuildingBenchmark.PlacePieces(system, assets.placedObjectTypeSOArray[0], Floors, 50, 20);
         context.Step(SettleFrames);
 

@@ -22,13 +22,8 @@ public sealed class BuildingBenchmark : IBenchmark
 
     public void Run(Figures figures)
     {
-        using var bench = new GameSceneBench("Map1");
+        using var bench = OpenFirstMap(out var system, out var assets);
         var context = bench.Context;
-        context.Step(5);
-
-        var system = HouseBuildingSystem.Instance;
-        var assets = HouseBuildingSystemAssets.Instance;
-        if (!system.IsAlive() || !assets.IsAlive()) throw new InvalidOperationException("the first map has no building system");
         PlacePieces(system, assets.placedObjectTypeSOArray[0], Pieces, 25, 10);
         SpawnProps(assets.looseObjectArray);
         context.Step(SettleFrames);
@@ -48,6 +43,23 @@ public sealed class BuildingBenchmark : IBenchmark
         figures.Report("building.frame", plain, "ms");
         figures.Report("building.previews", aiming, "ms");
         Console.WriteLine($"# building: {Pieces} grid pieces, {Props} props; building.previews is the whole frame while the preview follows the aim");
+    }
+
+    /// <summary>The first map, headless, a few frames in, with its building system and the pieces it offers.</summary>
+    internal static GameSceneBench OpenFirstMap(out HouseBuildingSystem system, out HouseBuildingSystemAssets assets)
+    {
+        var bench = new GameSceneBench("Map1");
+        bench.Context.Step(5);
+        var liveSystem = HouseBuildingSystem.Instance;
+        var liveAssets = HouseBuildingSystemAssets.Instance;
+        if (!liveSystem.IsAlive() || !liveAssets.IsAlive())
+        {
+            bench.Dispose();
+            throw new InvalidOperationException("the first map has no building system");
+        }
+        system = liveSystem!;
+        assets = liveAssets!;
+        return bench;
     }
 
     /// <summary>A block of <paramref name="count"/> floor tiles away from the player, <paramref name="width"/> by <paramref name="depth"/> cells on the ground level and the one above.</summary>
