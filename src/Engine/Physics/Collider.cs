@@ -30,6 +30,8 @@ public abstract class Collider : Behaviour
     [NotCopied] internal int hookCount = -1;
     [NotCopied] internal Hooks hookMask;
     [NotCopied] internal int materialVersion = -1;
+    [NotCopied] internal int triggerScanVersion = -1;
+    [NotCopied] internal int triggerSkipStep = -1;
 
     /// <summary>A trigger reports overlaps through the trigger hooks and never pushes or is pushed.</summary>
     public bool IsTrigger

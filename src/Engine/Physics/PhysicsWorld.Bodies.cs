@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld
         }
         foreach (var s in c.shapes) byShape.Remove(s.ShapeId);
         c.shapes.Clear();
+        c.triggerScanVersion = -1;
         if (c.attached is not null)
         {
             c.attached.colliders.Remove(c);
@@ -166,6 +167,7 @@ public sealed partial class PhysicsWorld
                 byShape.Remove(s.ShapeId);
             }
             c.shapes.Clear();
+            c.triggerScanVersion = -1;
         }
 
         var t = rb.Transform;

@@ -114,10 +114,19 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < controllers.Count; i++) FindStaticTriggers(controllers[i]);
     }
 
-    /// <summary>Pairs a moving, non-trigger collider with the static triggers it overlaps.</summary>
+    /// <summary>
+    /// Pairs a moving, non-trigger collider with the static triggers it overlaps. A sleeping one that has looked since
+    /// the static colliders last changed does not look again: its overlaps cannot have changed (see <see cref="HeldAsleep"/>).
+    /// </summary>
     private void FindStaticTriggers(Collider c)
     {
         if (c.IsTrigger) return;
+        if (c.triggerScanVersion == StaticVersion && Asleep(c))
+        {
+            c.triggerSkipStep = stepIndex;
+            return;
+        }
+        c.triggerScanVersion = StaticVersion;
         var shapes = c.shapes;
         for (var s = 0; s < shapes.Count; s++)
         {
@@ -210,20 +219,26 @@ public sealed partial class PhysicsWorld
         exits.Clear();
     }
 
-    private void CollectEvents(Dictionary<(int, int), ContactPair> pairs, bool keepSleeping)
+    private void CollectEvents(Dictionary<(int, int), ContactPair> pairs, bool contacts)
     {
         events.Clear();
         exits.Clear();
         foreach (var kv in pairs)
         {
             var p = kv.Value;
-            if (p.LastStep != stepIndex && keepSleeping && Asleep(p.A) && Asleep(p.B) && p.A.inWorld && p.B.inWorld) p.LastStep = stepIndex;
+            if (p.LastStep != stepIndex && p.A.inWorld && p.B.inWorld
+                && (contacts ? Asleep(p.A) && Asleep(p.B) : HeldAsleep(p.A, p.B) || HeldAsleep(p.B, p.A)))
+                p.LastStep = stepIndex;
             if (p.LastStep == stepIndex) events.Add(p);
             else exits.Add(p);
         }
         for (var i = 0; i < exits.Count; i++)
             pairs.Remove(KeyOf(exits[i].A, exits[i].B, out _));
     }
+
+    /// <summary>A static trigger's overlap with a collider that slept through this step without looking again (it still holds).</summary>
+    private bool HeldAsleep(Collider trigger, Collider other) =>
+        other.triggerSkipStep == stepIndex && trigger.IsTrigger && !Moves(trigger);
 
     /// <summary>True for a collider whose body sleeps, and for static colliders; a sleeping pair's contact does not change.</summary>
     private static bool Asleep(Collider c)

@@ -53,6 +53,7 @@ public sealed partial class PhysicsWorld
             if (s is Collider c)
             {
                 c.shapes.Clear();
+                c.triggerScanVersion = -1;
                 c.ownBody = null;
                 c.attached = null;
                 c.inWorld = false;

@@ -224,19 +224,42 @@ public class ContactTests
             if (log != centre) Assert.True(log.Events.Count == 0, $"{log.Name} reported {string.Join(", ", log.Events)}");
     }
 
-    [Fact]
-    public void BodyAsleepInsideAStaticTriggerStaysInside()
+    public static TheoryData<string, string[]> ZoneChangesAroundASleeper => new()
+    {
+        { "nothing", ["trigger enter Crate", "trigger stay Crate"] },
+        { "zone placed around it", ["trigger enter Crate", "trigger stay Crate"] },
+        { "zone moved away", ["trigger enter Crate", "trigger stay Crate", "trigger exit Crate"] },
+        { "zone grown to reach it", ["trigger enter Crate", "trigger stay Crate"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ZoneChangesAroundASleeper))]
+    public void BodyAsleepNearAStaticTriggerSeesTheTriggerChange(string change, string[] expected)
     {
         using var engine = new TestEngine();
         PhysicsFixture.Ground();
-        var zone = PhysicsFixture.StaticBox(new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f), "Zone");
+        var box = PhysicsFixture.DynamicBox(new Vector3(0f, 1f, 0f));
+        var zone = PhysicsFixture.StaticBox(change switch
+        {
+            "zone placed around it" => new Vector3(20f, 1f, 0f),
+            "zone grown to reach it" => new Vector3(3f, 1f, 0f),
+            _ => new Vector3(0f, 1f, 0f),
+        }, new Vector3(3f, 2f, 3f), "Zone");
         zone.IsTrigger = true;
         var zoneLog = zone.GameObject.AddComponent<ContactRecorder>();
-        var box = PhysicsFixture.DynamicBox(new Vector3(0f, 1f, 0f));
         engine.Until(() => box.IsSleeping(), 600, "the box rests");
+        PhysicsFixture.Steps(engine, 20);
+
+        switch (change)
+        {
+            case "zone placed around it": zone.Transform.Position = new Vector3(0f, 1f, 0f); break;
+            case "zone moved away": zone.Transform.Position = new Vector3(20f, 1f, 0f); break;
+            case "zone grown to reach it": zone.Size = new Vector3(6f, 2f, 3f); break;
+        }
         PhysicsFixture.Steps(engine, 100);
-        Assert.True(box.IsSleeping());
-        Assert.Equal(new[] { "trigger enter Crate", "trigger stay Crate" }, zoneLog.Events);
+
+        Assert.True(box.IsSleeping(), "the box slept through");
+        Assert.Equal(expected, zoneLog.Events);
     }
 
     [Fact]
