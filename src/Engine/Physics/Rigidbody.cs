@@ -195,7 +195,8 @@ public sealed class Rigidbody : Component
             // A kinematic body moves only from code: a velocity written to it would drift it away from its transform.
             if (body is null || isKinematic) return;
             body.Velocity = value.ToJ();
-            Wake();
+            // Stopping a body does not wake it.
+            if (value != Vector3.Zero) Wake();
         }
     }
 
@@ -209,7 +210,7 @@ public sealed class Rigidbody : Component
             angularVelocity = value;
             if (body is null || isKinematic) return;
             body.AngularVelocity = value.ToJ();
-            Wake();
+            if (value != Vector3.Zero) Wake();
         }
     }
 
