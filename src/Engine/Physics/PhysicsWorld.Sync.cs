@@ -116,9 +116,11 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void MoveKinematic(Rigidbody rb, JBody body, Vector3 pos, Quaternion rot, bool boundsRefreshedByStep)
     {
-        if (Vector3.DistanceSquared(pos, rb.currentPosition) <= 1e-12f && MathF.Abs(Quaternion.Dot(rot, rb.currentRotation)) >= 0.9999999f) return;
         ref var data = ref body.Data;
-        data.Position = (pos + Vector3.Transform(rb.comOffset, rot)).ToJ();
+        var centre = pos + Vector3.Transform(rb.comOffset, rot);
+        // Compared with the body itself, so that moves too small to write never add up to a lag.
+        if (Vector3.DistanceSquared(centre, data.Position.ToN()) <= 1e-12f && MathF.Abs(Quaternion.Dot(rot, data.Orientation.ToN())) >= 0.9999999f) return;
+        data.Position = centre.ToJ();
         data.Orientation = rot.ToJ();
         body.ClearContactCache();
         var awake = body.IsActive;

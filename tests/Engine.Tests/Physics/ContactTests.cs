@@ -130,6 +130,24 @@ public class ContactTests
     }
 
     [Fact]
+    public void KinematicBodyCreepingInStepsTooSmallToWriteKeepsUp()
+    {
+        using var engine = new TestEngine();
+        var limb = PhysicsFixture.DynamicBox(new Vector3(0f, 0f, 5f), name: "Limb");
+        limb.IsKinematic = true;
+        PhysicsFixture.Steps(engine, 1);
+        for (var i = 0; i < 2000; i++)
+        {
+            limb.Transform.Position += new Vector3(0f, 0f, 5e-7f);
+            engine.Frames(1);
+        }
+        var front = limb.Transform.Position.Z - 0.5f;
+        Assert.True(front > 4.5005f, $"the transform crept forward (front at {front})");
+        Assert.True(Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal(front, hit.Distance, 4);
+    }
+
+    [Fact]
     public void CompoundBodyMovesItsChildColliders()
     {
         using var engine = new TestEngine();
