@@ -22,14 +22,9 @@ public sealed class BuildingBenchmark : IBenchmark
 
     public void Run(Figures figures)
     {
-        using var bench = new GameSceneBench("Map1");
+        using var bench = OpenFirstMap(out var system, out var assets);
         var context = bench.Context;
-        context.Step(5);
-
-        var system = HouseBuildingSystem.Instance;
-        var assets = HouseBuildingSystemAssets.Instance;
-        if (!system.IsAlive() || !assets.IsAlive()) throw new InvalidOperationException("the first map has no building system");
-        PlacePieces(system, assets.placedObjectTypeSOArray[0]);
+        PlacePieces(system, assets.placedObjectTypeSOArray[0], Pieces, 25, 10);
         SpawnProps(assets.looseObjectArray);
         context.Step(SettleFrames);
 
@@ -50,16 +45,33 @@ public sealed class BuildingBenchmark : IBenchmark
         Console.WriteLine($"# building: {Pieces} grid pieces, {Props} props; building.previews is the whole frame while the preview follows the aim");
     }
 
-    /// <summary>A block of floor tiles away from the player, on the ground level and the one above.</summary>
-    private static void PlacePieces(HouseBuildingSystem system, PlacedObjectTypeSO floor)
+    /// <summary>The first map, headless, a few frames in, with its building system and the pieces it offers.</summary>
+    internal static GameSceneBench OpenFirstMap(out HouseBuildingSystem system, out HouseBuildingSystemAssets assets)
+    {
+        var bench = new GameSceneBench("Map1");
+        bench.Context.Step(5);
+        var liveSystem = HouseBuildingSystem.Instance;
+        var liveAssets = HouseBuildingSystemAssets.Instance;
+        if (!liveSystem.IsAlive() || !liveAssets.IsAlive())
+        {
+            bench.Dispose();
+            throw new InvalidOperationException("the first map has no building system");
+        }
+        system = liveSystem!;
+        assets = liveAssets!;
+        return bench;
+    }
+
+    /// <summary>A block of <paramref name="count"/> floor tiles away from the player, <paramref name="width"/> by <paramref name="depth"/> cells on the ground level and the one above.</summary>
+    internal static void PlacePieces(HouseBuildingSystem system, PlacedObjectTypeSO floor, int count, int width, int depth)
     {
         var placed = 0;
-        for (var level = 0; level < 2 && placed < Pieces; level++)
-            for (var x = 0; x < 25 && placed < Pieces; x++)
-                for (var z = 0; z < 10 && placed < Pieces; z++)
+        for (var level = 0; level < 2 && placed < count; level++)
+            for (var x = 0; x < width && placed < count; x++)
+                for (var z = 0; z < depth && placed < count; z++)
                     if (system.TryPlaceObject(system.GetGridList()[level], new GridPosition(160 + x, 160 + z), floor, PlacedObjectTypeSO.Dir.Down, out _))
                         placed++;
-        if (placed < Pieces) throw new InvalidOperationException($"only {placed} of {Pieces} pieces could be placed");
+        if (placed < count) throw new InvalidOperationException($"only {placed} of {count} pieces could be placed");
     }
 
     private static void SpawnProps(LooseObjectSO[] props)

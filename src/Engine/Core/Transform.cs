@@ -23,7 +23,15 @@ public sealed class Transform : Component
     [NotCopied] private int version;
 
     /// <summary>Changes whenever this transform's world pose may have changed (own or a parent's change).</summary>
-    public int Version => version;
+    public int Version
+    {
+        get
+        {
+            // Counted when the pose is recomputed, so that marking a subtree can stop where it is already marked.
+            Refresh();
+            return version;
+        }
+    }
 
     public Transform? Parent
     {
@@ -307,11 +315,15 @@ public sealed class Transform : Component
         for (var i = children.Count - 1; i >= 0; i--) children[i].SetParent(null);
     }
 
+    /// <summary>
+    /// Marks the world pose of this transform and its subtree as out of date. Below a dirty transform every
+    /// transform is dirty too (a refresh cleans a transform only after its parents), so the walk stops there.
+    /// </summary>
     private void MarkDirty()
     {
+        if (dirty) return;
         dirty = true;
-        version++;
-        foreach (var c in children) c.MarkDirty();
+        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     private void Refresh()
@@ -329,6 +341,7 @@ public sealed class Transform : Component
             worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
         }
         dirty = false;
+        version++;
     }
 
     internal void CopyPoseFrom(Transform source)

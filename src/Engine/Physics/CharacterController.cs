@@ -106,6 +106,13 @@ public sealed class CharacterController : Collider
         }
     }
 
+    internal override bool MovesOnItsOwn => true;
+
+    internal override Vector3 BodyPosition => WorldCapsuleCenter;
+
+    /// <summary>The capsule stays upright whatever the transform's rotation.</summary>
+    internal override Quaternion BodyRotation => Quaternion.Identity;
+
     internal override void BuildShapes(Vector3 absScale, List<ShapePart> into)
     {
         Scaled(out var r, out var half);

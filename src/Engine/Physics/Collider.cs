@@ -30,6 +30,8 @@ public abstract class Collider : Behaviour
     [NotCopied] internal int hookCount = -1;
     [NotCopied] internal Hooks hookMask;
     [NotCopied] internal int materialVersion = -1;
+    [NotCopied] internal int triggerScanVersion = -1;
+    [NotCopied] internal int triggerSkipStep = -1;
 
     /// <summary>A trigger reports overlaps through the trigger hooks and never pushes or is pushed.</summary>
     public bool IsTrigger
@@ -66,7 +68,7 @@ public abstract class Collider : Behaviour
     {
         get
         {
-            if (inWorld && world is not null && this is not WheelCollider)
+            if (inWorld && world is not null && BuildsShapes)
             {
                 world.EnsureSynced();
                 return attached.IsAlive() ? attached : null;
@@ -76,7 +78,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>True for a collider in the simulation without a body (level geometry, building pieces).</summary>
-    public bool IsStatic => inWorld && !AttachedRigidbody.IsAlive() && this is not CharacterController && this is not WheelCollider;
+    public bool IsStatic => inWorld && BuildsShapes && !MovesOnItsOwn && !AttachedRigidbody.IsAlive();
 
     /// <summary>The world-space box around the collider as it is now.</summary>
     public Bounds Bounds => ComputeWorldBounds();
@@ -84,6 +86,27 @@ public abstract class Collider : Behaviour
     internal abstract void BuildShapes(Vector3 absScale, List<ShapePart> into);
 
     internal abstract Bounds ComputeWorldBounds();
+
+    /// <summary>False for a collider that only casts rays and adds no shape to the simulation.</summary>
+    internal virtual bool BuildsShapes => true;
+
+    /// <summary>True for a collider that moves its own kinematic body from code and never joins a <see cref="Rigidbody"/>.</summary>
+    internal virtual bool MovesOnItsOwn => false;
+
+    /// <summary>True when the source of the shape changed since it was built (a rebuild is due).</summary>
+    internal virtual bool ShapeSourceChanged => false;
+
+    /// <summary>Where the collider's own simulation body sits in world space.</summary>
+    internal virtual Vector3 BodyPosition => Transform.Position;
+
+    /// <summary>How the collider's own simulation body is turned in world space.</summary>
+    internal virtual Quaternion BodyRotation => Transform.Rotation;
+
+    /// <summary>Joins the world's simulation (called once when the collider is switched on).</summary>
+    internal virtual void Enter(PhysicsWorld into) => into.MarkDirty(this);
+
+    /// <summary>Leaves the world's simulation (called once when the collider is switched off).</summary>
+    internal virtual void Leave(PhysicsWorld from) => from.RemoveCollider(this);
 
     /// <summary>Writes a shape value and requests a rebuild; a non-finite value is refused with an error line naming the object.</summary>
     protected void SetShape(ref Vector3 field, Vector3 value, string what)
@@ -109,7 +132,7 @@ public abstract class Collider : Behaviour
 
     internal Rigidbody? FindBody()
     {
-        if (this is CharacterController) return null;
+        if (MovesOnItsOwn) return null;
         for (var t = Transform; t is not null; t = t.Parent)
         {
             var rb = t.GameObject.GetComponent<Rigidbody>();

@@ -41,7 +41,7 @@ public sealed class MeshCollider : Collider
         }
     }
 
-    internal bool MeshChanged => sharedMesh is not null && sharedMesh.Version != builtMeshVersion;
+    internal override bool ShapeSourceChanged => sharedMesh is not null && sharedMesh.Version != builtMeshVersion;
 
     internal override void BuildShapes(Vector3 absScale, List<ShapePart> into)
     {

@@ -47,6 +47,7 @@ public sealed class Rigidbody : Component
     [NotCopied] internal bool hasMoveRotation;
     [NotCopied] internal bool kinematicMoving;
     [NotCopied] internal bool queuedForStep;
+    [NotCopied] internal bool wakeQueued;
     [NotCopied] internal bool asleep;
     [NotCopied] internal int materialVersion = -1;
     [NotCopied] internal PhysicMaterial? appliedMaterial;
@@ -119,7 +120,9 @@ public sealed class Rigidbody : Component
         set
         {
             useGravity = value;
-            if (body is not null) body.AffectedByGravity = value;
+            if (body is null) return;
+            body.AffectedByGravity = value;
+            if (value && !isKinematic) Wake();
         }
     }
 
@@ -190,7 +193,10 @@ public sealed class Rigidbody : Component
             if (!Guard.Finite(value, this, "velocity")) return;
             velocity = value;
             // A kinematic body moves only from code: a velocity written to it would drift it away from its transform.
-            if (body is not null && !isKinematic) body.Velocity = value.ToJ();
+            if (body is null || isKinematic) return;
+            body.Velocity = value.ToJ();
+            // Stopping a body does not wake it.
+            if (value != Vector3.Zero) Wake();
         }
     }
 
@@ -202,7 +208,9 @@ public sealed class Rigidbody : Component
         {
             if (!Guard.Finite(value, this, "angular velocity")) return;
             angularVelocity = value;
-            if (body is not null && !isKinematic) body.AngularVelocity = value.ToJ();
+            if (body is null || isKinematic) return;
+            body.AngularVelocity = value.ToJ();
+            if (value != Vector3.Zero) Wake();
         }
     }
 
@@ -240,11 +248,23 @@ public sealed class Rigidbody : Component
         if (body is null) return;
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
+        world?.CancelWake(this);
         body.SetActivationState(false);
     }
 
     /// <summary>Wakes a sleeping body at the next step.</summary>
-    public void WakeUp() => body?.SetActivationState(true);
+    public void WakeUp() => Wake();
+
+    /// <summary>
+    /// Wakes the body at the next step and keeps asking until it is seen awake after a step: a request made in the step
+    /// its island is put to sleep would otherwise be lost, and the body would hang where it rested.
+    /// </summary>
+    internal void Wake()
+    {
+        if (body is null) return;
+        body.SetActivationState(true);
+        world?.QueueWake(this);
+    }
 
     /// <summary>Adds a world-space force (mode Force or Acceleration: over the next step; Impulse or VelocityChange: at once).</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -381,14 +401,14 @@ public sealed class Rigidbody : Component
     {
         if (body is null) return;
         body.Velocity = (body.Velocity.ToN() + dv).ToJ();
-        body.SetActivationState(true);
+        Wake();
     }
 
     private void ChangeAngularVelocity(Vector3 dw)
     {
         if (body is null) return;
         body.AngularVelocity = (body.AngularVelocity.ToN() + dw).ToJ();
-        body.SetActivationState(true);
+        Wake();
     }
 
     internal Vector3 InverseInertiaTimes(Vector3 v)
@@ -424,7 +444,7 @@ public sealed class Rigidbody : Component
             body.SetMassInertia(mass);
         }
         ApplyConstraints();
-        body.SetActivationState(true);
+        Wake();
     }
 
     internal void ApplyConstraints()

@@ -116,6 +116,12 @@ public sealed class WheelCollider : Collider
         rotation = Quaternion.Normalize(t.Rotation * steer * spin);
     }
 
+    internal override bool BuildsShapes => false;
+
+    internal override void Enter(PhysicsWorld into) => into.AddWheel(this);
+
+    internal override void Leave(PhysicsWorld from) => from.RemoveWheel(this);
+
     internal override void BuildShapes(Vector3 absScale, List<ShapePart> into)
     {
     }

@@ -170,5 +170,56 @@ public class BodyTests
         Assert.True(box.Transform.Position.Y > 0.6f);
     }
 
+    /// <summary>Ways to set a resting body going; each must wake it, whatever put it to sleep.</summary>
+    public static TheoryData<string> Wakers => new()
+    {
+        "made dynamic", "gravity on", "Force", "Acceleration", "Impulse", "VelocityChange",
+        "force at a point", "relative force", "explosion", "velocity", "angular velocity", "torque",
+    };
+
+    [Theory]
+    [MemberData(nameof(Wakers))]
+    public void BodyHeldStillWakesWhenSetGoing(string waker)
+    {
+        // From before the held body's island is put to sleep (about a second) to after it: a request made in that very step counts too.
+        for (var held = 50; held <= 70; held++) HoldThenSetGoing(waker, held);
+        HoldThenSetGoing(waker, 200);
+    }
+
+    private static void HoldThenSetGoing(string waker, int heldFrames)
+    {
+        using var engine = new TestEngine();
+        var body = PhysicsFixture.DynamicBox(new Vector3(0f, 5f, 0f));
+        // A body held in the air: kinematic for the release, dynamic without gravity for the rest.
+        if (waker == "made dynamic") body.IsKinematic = true;
+        else body.UseGravity = false;
+        engine.Frames(heldFrames);
+        var start = body.Transform.Position;
+        var turn = body.Transform.Rotation;
+
+        var up = new Vector3(0f, 5f, 0f);
+        switch (waker)
+        {
+            case "made dynamic": body.IsKinematic = false; break;
+            case "gravity on": body.UseGravity = true; break;
+            case "Force": body.AddForce(up * 50f, ForceMode.Force); break;
+            case "Acceleration": body.AddForce(up * 50f, ForceMode.Acceleration); break;
+            case "Impulse": body.AddForce(up, ForceMode.Impulse); break;
+            case "VelocityChange": body.AddForce(up, ForceMode.VelocityChange); break;
+            case "force at a point": body.AddForceAtPosition(up, start + new Vector3(0.5f, 0f, 0f), ForceMode.Impulse); break;
+            case "relative force": body.AddRelativeForce(up, ForceMode.VelocityChange); break;
+            case "explosion": body.AddExplosionForce(50f, start - new Vector3(0f, 1f, 0f), 5f, 0f, ForceMode.Impulse); break;
+            case "velocity": body.Velocity = up; break;
+            case "angular velocity": body.AngularVelocity = new Vector3(0f, 3f, 0f); break;
+            case "torque": body.AddTorque(new Vector3(0f, 3f, 0f), ForceMode.VelocityChange); break;
+        }
+        PhysicsFixture.Steps(engine, 10);
+
+        Assert.False(body.IsSleeping(), $"{waker} after {heldFrames} frames: still asleep");
+        var moved = Vector3.Distance(body.Transform.Position, start) > 0.1f
+            || MathF.Abs(Quaternion.Dot(body.Transform.Rotation, turn)) < 0.999f;
+        Assert.True(moved, $"{waker} after {heldFrames} frames: the body stayed at {body.Transform.Position}");
+    }
+
     private static bool JitterFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -89,6 +89,64 @@ public class ContactTests
         Assert.Equal(9.5f, hit.Distance, 3);
     }
 
+    public static TheoryData<bool, bool> KinematicMoves => new()
+    {
+        // asleep first, query before the next step
+        { false, false }, { false, true }, { true, false }, { true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(KinematicMoves))]
+    public void KinematicBodyMovedByItsTransformIsFoundAndTouchedWhereItWent(bool asleepFirst, bool queryBeforeStep)
+    {
+        // Two frames a step: every other frame has none, so a query there syncs the moved body on its own.
+        using var engine = new TestEngine(frameTime: 0.01f);
+        var limb = PhysicsFixture.DynamicBox(new Vector3(6f, 1f, 5f), name: "Limb");
+        limb.IsKinematic = true;
+        PhysicsFixture.Steps(engine, 1);
+        if (asleepFirst) engine.Until(() => limb.IsSleeping(), 400, "the still limb sleeps");
+        var world = engine.Context.GetSystem<PhysicsWorld>();
+
+        limb.Transform.Position = new Vector3(0f, 1f, 10f);
+        if (queryBeforeStep)
+        {
+            var steps = world.StepCount;
+            engine.Frames(1);
+            if (world.StepCount != steps) engine.Frames(1);
+            Assert.Equal(steps, world.StepCount);
+        }
+        else PhysicsFixture.Steps(engine, 1);
+
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out var hit, 100f), "the ray finds the limb");
+        Assert.Equal(9.5f, hit.Distance, 3);
+        Assert.Equal(limb.Transform, hit.Transform);
+
+        // A box dropped where the limb went lands on it there.
+        var item = PhysicsFixture.DynamicBox(new Vector3(0f, 3f, 10f), name: "Item");
+        var itemLog = item.GameObject.AddComponent<ContactRecorder>();
+        engine.Until(() => itemLog.Count("enter") > 0, 300, "the item lands on the limb");
+        Assert.Equal("enter Limb", itemLog.Events[0]);
+        Assert.InRange(item.Transform.Position.Y, 1.9f, 2.1f);
+    }
+
+    [Fact]
+    public void KinematicBodyCreepingInStepsTooSmallToWriteKeepsUp()
+    {
+        using var engine = new TestEngine();
+        var limb = PhysicsFixture.DynamicBox(new Vector3(0f, 0f, 5f), name: "Limb");
+        limb.IsKinematic = true;
+        PhysicsFixture.Steps(engine, 1);
+        for (var i = 0; i < 2000; i++)
+        {
+            limb.Transform.Position += new Vector3(0f, 0f, 5e-7f);
+            engine.Frames(1);
+        }
+        var front = limb.Transform.Position.Z - 0.5f;
+        Assert.True(front > 4.5005f, $"the transform crept forward (front at {front})");
+        Assert.True(Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal(front, hit.Distance, 4);
+    }
+
     [Fact]
     public void CompoundBodyMovesItsChildColliders()
     {
@@ -121,6 +179,105 @@ public class ContactTests
         engine.Until(() => ballLog.Count("enter Ground") > 0, 400, "ball lands");
         Assert.Equal(new[] { "trigger enter Ball", "trigger stay Ball", "trigger exit Ball" }, zoneLog.Events);
         Assert.Equal(new[] { "trigger enter Zone", "trigger stay Zone", "trigger exit Zone", "enter Ground" }, ballLog.Events);
+    }
+
+    public static TheoryData<string> Movers => new() { "falling body", "kinematic body moved by its transform", "character controller", "trigger on a body" };
+
+    [Theory]
+    [MemberData(nameof(Movers))]
+    public void StaticTriggerAmongManySeesAMoverEnterAndLeaveOnceAndNeverItsNeighbours(string mover)
+    {
+        using var engine = new TestEngine();
+        // A floor of static triggers overlapping their neighbours, as the anchors of built floors do.
+        var zones = new List<ContactRecorder>();
+        ContactRecorder centre = null!;
+        for (var x = -3; x <= 3; x++)
+            for (var z = -3; z <= 3; z++)
+            {
+                var zone = PhysicsFixture.StaticBox(new Vector3(x * 1.5f, 3f, z * 1.5f), new Vector3(2f, 1f, 2f), $"Zone{x},{z}");
+                zone.IsTrigger = true;
+                var log = zone.GameObject.AddComponent<ContactRecorder>();
+                zones.Add(log);
+                if (x == 0 && z == 0) centre = log;
+            }
+        var go = new GameObject("Mover");
+        go.Transform.Position = new Vector3(0f, 6f, 0f);
+        CharacterController? controller = null;
+        switch (mover)
+        {
+            case "falling body":
+                go.AddComponent<SphereCollider>().Radius = 0.25f;
+                go.AddComponent<Rigidbody>();
+                break;
+            case "kinematic body moved by its transform":
+                go.AddComponent<SphereCollider>().Radius = 0.25f;
+                go.AddComponent<Rigidbody>().IsKinematic = true;
+                break;
+            case "character controller":
+                controller = go.AddComponent<CharacterController>();
+                controller.Radius = 0.25f;
+                controller.Height = 0.5f;
+                break;
+            case "trigger on a body":
+                var sphere = go.AddComponent<SphereCollider>();
+                sphere.Radius = 0.25f;
+                sphere.IsTrigger = true;
+                go.AddComponent<Rigidbody>();
+                break;
+        }
+        var moverLog = go.AddComponent<ContactRecorder>();
+
+        for (var frame = 0; frame < 400 && go.Transform.Position.Y > 0f; frame++)
+        {
+            if (controller is not null) controller.Move(new Vector3(0f, -0.05f, 0f));
+            else if (mover.StartsWith("kinematic", StringComparison.Ordinal)) go.Transform.Position += new Vector3(0f, -0.05f, 0f);
+            engine.Frames(1);
+        }
+        Assert.True(go.Transform.Position.Y <= 0f, $"{mover} went down through the zones");
+        PhysicsFixture.Steps(engine, 2);
+
+        Assert.Equal(new[] { "trigger enter Mover", "trigger stay Mover", "trigger exit Mover" }, centre.Events);
+        Assert.Equal(new[] { "trigger enter Zone0,0", "trigger stay Zone0,0", "trigger exit Zone0,0" }, moverLog.Events);
+        foreach (var log in zones)
+            if (log != centre) Assert.True(log.Events.Count == 0, $"{log.Name} reported {string.Join(", ", log.Events)}");
+    }
+
+    public static TheoryData<string, string[]> ZoneChangesAroundASleeper => new()
+    {
+        { "nothing", ["trigger enter Crate", "trigger stay Crate"] },
+        { "zone placed around it", ["trigger enter Crate", "trigger stay Crate"] },
+        { "zone moved away", ["trigger enter Crate", "trigger stay Crate", "trigger exit Crate"] },
+        { "zone grown to reach it", ["trigger enter Crate", "trigger stay Crate"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ZoneChangesAroundASleeper))]
+    public void BodyAsleepNearAStaticTriggerSeesTheTriggerChange(string change, string[] expected)
+    {
+        using var engine = new TestEngine();
+        PhysicsFixture.Ground();
+        var box = PhysicsFixture.DynamicBox(new Vector3(0f, 1f, 0f));
+        var zone = PhysicsFixture.StaticBox(change switch
+        {
+            "zone placed around it" => new Vector3(20f, 1f, 0f),
+            "zone grown to reach it" => new Vector3(3f, 1f, 0f),
+            _ => new Vector3(0f, 1f, 0f),
+        }, new Vector3(3f, 2f, 3f), "Zone");
+        zone.IsTrigger = true;
+        var zoneLog = zone.GameObject.AddComponent<ContactRecorder>();
+        engine.Until(() => box.IsSleeping(), 600, "the box rests");
+        PhysicsFixture.Steps(engine, 20);
+
+        switch (change)
+        {
+            case "zone placed around it": zone.Transform.Position = new Vector3(0f, 1f, 0f); break;
+            case "zone moved away": zone.Transform.Position = new Vector3(20f, 1f, 0f); break;
+            case "zone grown to reach it": zone.Size = new Vector3(6f, 2f, 3f); break;
+        }
+        PhysicsFixture.Steps(engine, 100);
+
+        Assert.True(box.IsSleeping(), "the box slept through");
+        Assert.Equal(expected, zoneLog.Events);
     }
 
     [Fact]

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Engine.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Brings the simulation up to date with collider, body and transform changes (once per frame for transforms).</summary>
+    internal void EnsureSynced()
+    {
+        if (!structureDirty && syncedFrame == Context.Time.FrameCount) return;
+        Sync(beforeStep: false);
+    }
+
+    /// <param name="beforeStep">True when a step follows at once, before any query (it refreshes the bounds of moved awake bodies).</param>
+    private void Sync(bool beforeStep)
+    {
+        ProcessDirty();
+        SyncTransforms(beforeStep);
+        ProcessDirty();
+        SyncJoints();
+        syncedFrame = Context.Time.FrameCount;
+    }
+
+    private void ProcessDirty()
+    {
+        if (!structureDirty) return;
+        structureDirty = false;
+        for (var i = 0; i < dirtyColliders.Count; i++) Resolve(dirtyColliders[i]);
+        dirtyColliders.Clear();
+        for (var i = 0; i < dirtyBodies.Count; i++) RebuildBody(dirtyBodies[i]);
+        dirtyBodies.Clear();
+        if (dirtyColliders.Count > 0 || dirtyBodies.Count > 0) ProcessDirty();
+    }
+
+    private void SyncTransforms(bool beforeStep)
+    {
+        // Wheels cast their rays between this sync and the step: they need current bounds.
+        var boundsRefreshedByStep = beforeStep && wheels.Count == 0;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.body;
+            if (body is null) continue;
+            var t = rb.Transform;
+            if (t.Version != rb.syncedVersion)
+            {
+                if (t.LossyScale != rb.syncedScale)
+                {
+                    MarkDirty(rb);
+                    continue;
+                }
+                var rot = t.Rotation;
+                var pos = t.Position;
+                if (rb.IsKinematic) MoveKinematic(rb, body, pos, rot, boundsRefreshedByStep);
+                else
+                {
+                    body.Position = (pos + Vector3.Transform(rb.comOffset, rot)).ToJ();
+                    body.Orientation = rot.ToJ();
+                }
+                rb.syncedVersion = t.Version;
+                rb.currentPosition = rb.previousPosition = pos;
+                rb.currentRotation = rb.previousRotation = rot;
+            }
+            var cols = rb.colliders;
+            for (var k = 0; k < cols.Count; k++)
+            {
+                var c = cols[k];
+                var ct = c.Transform;
+                if (ct == t || ct.Version == c.syncedVersion) continue;
+                c.syncedVersion = ct.Version;
+                var inv = Quaternion.Conjugate(t.Rotation);
+                var relPos = Vector3.Transform(ct.Position - t.Position, inv);
+                var relRot = inv * ct.Rotation;
+                if (Vector3.DistanceSquared(relPos, c.syncedOffset) > 1e-10f || MathF.Abs(Quaternion.Dot(relRot, c.syncedRotation)) < 0.999999f
+                    || ct.LossyScale != c.syncedScale)
+                    MarkDirty(rb);
+            }
+        }
+        for (var i = 0; i < ownBodyColliders.Count; i++)
+        {
+            var c = ownBodyColliders[i];
+            var material = c.SharedMaterial;
+            if (material is not null && material.Version != c.materialVersion && c.ownBody is not null)
+            {
+                ApplyMaterial(c.ownBody, material);
+                c.materialVersion = material.Version;
+            }
+            var t = c.Transform;
+            var shapeChanged = c.ShapeSourceChanged;
+            if (t.Version == c.syncedVersion && !shapeChanged) continue;
+            if (shapeChanged || t.LossyScale != c.syncedScale)
+            {
+                MarkDirty(c);
+                continue;
+            }
+            c.syncedVersion = t.Version;
+            var body = c.ownBody!;
+            body.Position = c.BodyPosition.ToJ();
+            // A collider moving on its own keeps its upright orientation.
+            if (c.MovesOnItsOwn) continue;
+            body.Orientation = c.BodyRotation.ToJ();
+            var old = c.syncedBounds;
+            c.syncedBounds = c.ComputeWorldBounds();
+            NotifyStatic(old.Encapsulate(c.syncedBounds));
+        }
+    }
+
+    /// <summary>
+    /// Puts a kinematic body (an animated limb, a carried item) where its transform is, as a teleport does: the pose goes
+    /// into the body's data and its contact cache is dropped. Setting the body's position and orientation would
+    /// re-insert its shapes into the broadphase twice; here an unchanged pose costs nothing, and a changed one costs one
+    /// broadphase update: the step's own, which refreshes the bounds of every awake body, or one here when a query
+    /// comes first.
+    /// </summary>
+    private void MoveKinematic(Rigidbody rb, JBody body, Vector3 pos, Quaternion rot, bool boundsRefreshedByStep)
+    {
+        ref var data = ref body.Data;
+        var centre = pos + Vector3.Transform(rb.comOffset, rot);
+        // Compared with the body itself, so that moves too small to write never add up to a lag.
+        if (Vector3.DistanceSquared(centre, data.Position.ToN()) <= 1e-12f && MathF.Abs(Quaternion.Dot(rot, data.Orientation.ToN())) >= 0.9999999f) return;
+        data.Position = centre.ToJ();
+        data.Orientation = rot.ToJ();
+        body.ClearContactCache();
+        var awake = body.IsActive;
+        if (!awake) body.SetActivationState(true);
+        if (awake && boundsRefreshedByStep) return;
+        var tree = world.DynamicTree;
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++) tree.Update(shapes[i]);
+    }
+
+    private void SyncJoints()
+    {
+        for (var i = joints.Count - 1; i >= 0; i--)
+        {
+            var j = joints[i];
+            if (!j.IsAlive())
+            {
+                j.DestroyConstraint(world);
+                joints.RemoveAt(i);
+                continue;
+            }
+            j.Sync(world);
+        }
+    }
+}
