@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Storage;
 using Engine.UI;
-using Game.Content;
+using Engine.Content;
 
 namespace BuildSystems;
 

@@ -61,7 +61,7 @@ internal sealed class ToolRig : IDisposable
     /// <summary>A loose crate from the building props with its base at (<paramref name="x"/>, <paramref name="y"/>, <paramref name="z"/>).</summary>
     public GameObject Crate(float x = 0f, float y = 0f, float z = 4f)
     {
-        var crate = EngineObject.Instantiate(global::Game.Content.Templates.Get("Crate")!, new Vector3(x, y, z), Quaternion.Identity);
+        var crate = EngineObject.Instantiate(global::Engine.Content.Templates.Get("Crate")!, new Vector3(x, y, z), Quaternion.Identity);
         return crate;
     }
 

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.UI;
 
-namespace Game.Content;
+namespace Engine.Content;
 
 /// <summary>
 /// The code-built templates of the running game, by name, each with an optional catalogue icon. Data assets name
