@@ -148,6 +148,7 @@ public static class DemoScene
         r.Material = material;
     }
 
+    // Shared by every context: the meshes are never changed once built.
     private static readonly Lazy<Mesh> lowCone = new(() => Primitives.Cone(0.5f, 1f, 7).Faceted("Tree Cone"));
     private static readonly Lazy<Mesh> lowRock = new(() => Primitives.Sphere(0.5f, 7, 5).Faceted("Rock"));
 

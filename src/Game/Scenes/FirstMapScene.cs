@@ -171,6 +171,7 @@ public static class FirstMapScene
         }
     }
 
+    // Shared by every context: the mesh is never changed once built.
     private static readonly Lazy<Mesh> lowCone = new(() => Primitives.Cone(0.5f, 1f, 7).Faceted("Tree Cone"));
 
     private static Mesh LowCone => lowCone.Value;

@@ -186,6 +186,7 @@ public static class NavigationDemoScene
         return walker;
     }
 
+    // Shared by every context: the mesh is never changed once built.
     private static readonly Lazy<Mesh> blockMesh = new(() => Primitives.Box(new Vector3(Cell, WallHeight, Cell), "Maze Block"));
 
     private static Mesh BlockMesh => blockMesh.Value;

@@ -96,6 +96,7 @@ public static class HumanoidRig
     /// <summary>From the soles to the top of the hair.</summary>
     public const float Height = 1.9f;
 
+    // Shared by every context: the skeleton, clips and controllers are read-only descriptions; each animator keeps its own state.
     private static readonly RigSkeleton Skeleton = BuildSkeleton();
     private static readonly Lazy<Dictionary<string, AnimationClip>> SharedClips = new(BuildClips);
     private static readonly Lazy<AnimatorController> SharedBot = new(BuildBotController);
