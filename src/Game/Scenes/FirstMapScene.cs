@@ -4,6 +4,7 @@ using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Composition;
 using Game.Content.Building;
 using Game.Content.Items;
 using Game.Content.Tools;

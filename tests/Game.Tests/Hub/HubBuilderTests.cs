@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Rendering;
 using Engine.Storage;
 using Engine.UI;
+using Game.Composition;
 using Game.Content.Items;
 using Game.Content.Player;
 using Game.FirstPerson.Look;

@@ -6,6 +6,7 @@ using Game.Content.Player;
 using Game.FirstPerson.Movement;
 using Game.Scenes;
 using Game.Scenes.FirstMap;
+using Game.UI;
 using InputSystem;
 using Inventory;
 using Tests.Support;

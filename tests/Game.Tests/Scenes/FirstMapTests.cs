@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Content.Items;
 using Game.Content.Player;
 using Game.Scenes.FirstMap;
+using Inventory;
 using TransfromService;
 using static Game.Scenes.FirstMap.FirstMapLayout;
 

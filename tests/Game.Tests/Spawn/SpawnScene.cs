@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Composition;
 using Game.Content.Building;
 using Game.Content.Player;
 using Game.FirstPerson.Look;

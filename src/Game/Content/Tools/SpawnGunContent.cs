@@ -3,9 +3,10 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Game.Weapon.SpawnGun;
 using Color = Engine.Mathematics.Color;
 
-namespace Game.Weapon.SpawnGun;
+namespace Game.Content.Tools;
 
 /// <summary>Fits the spawn tool's model with its behaviour: the emitter point, the green and red beams, the spawn flash and the shot sound.</summary>
 public static class SpawnGunContent

@@ -8,7 +8,7 @@ using InputSystem;
 using Inventory;
 using Localisation;
 
-namespace Game.Content.Player;
+namespace Game.UI;
 
 /// <summary>
 /// The on-foot heads-up display: the movement stick bottom-left; run (toggle), jump (tap) and crouch (toggle) buttons

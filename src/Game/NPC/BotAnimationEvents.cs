@@ -1,7 +1,7 @@
 using Engine.Core;
 using Game.NPC;
 
-namespace Game.Content.Bots;
+namespace Game.NPC;
 
 /// <summary>
 /// Sits on the bot's rig, beside its animator, and passes the clips' events to the <see cref="BotController"/> on

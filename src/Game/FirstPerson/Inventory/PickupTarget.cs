@@ -5,7 +5,7 @@ using InputSystem;
 using Inventory;
 using TransfromService;
 
-namespace Game.Content.Items;
+namespace Inventory;
 
 /// <summary>
 /// An item lying in the world that the pointer lights and the hand can take (the action button reads "Take").

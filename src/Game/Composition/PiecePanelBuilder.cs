@@ -2,9 +2,10 @@ using System.Numerics;
 using BuildSystems;
 using Engine.Core;
 using Engine.UI;
+using Game.UI.PiecePanel;
 using Color = Engine.Mathematics.Color;
 
-namespace Game.UI.PiecePanel;
+namespace Game.Composition;
 
 /// <summary>
 /// Builds the piece panel (fourteen small named buttons with their icons and "Selected" highlights, in two columns)

@@ -1,8 +1,9 @@
 using BuildSystems.Previews;
 using Game.UI.Catalogue;
 using Game.UI.PiecePanel;
+using Game.Weapon.SpawnGun;
 
-namespace Game.Weapon.SpawnGun;
+namespace Game.Composition;
 
 /// <summary>What <see cref="SpawnToolInstaller.Install"/> added to the scene.</summary>
 public sealed class SpawnToolSetup

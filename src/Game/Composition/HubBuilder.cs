@@ -4,11 +4,12 @@ using Engine.UI;
 using Game.Content.Items;
 using Game.FirstPerson.Look;
 using Game.Joystic;
+using Game.UI;
 using Game.Weapon;
 using Inventory;
 using Color = Engine.Mathematics.Color;
 
-namespace Game.UI;
+namespace Game.Composition;
 
 /// <summary>
 /// Builds the interface hub of a game scene on its own overlay canvas: the play controls (select, drop, weapon,

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 
-namespace Game.Content.Weapons;
+namespace Game.Weapon.Firearm;
 
 /// <summary>
 /// Rides on a muzzle flash: on its first frame it throws one spent shell out of the gun's ejection port, to the

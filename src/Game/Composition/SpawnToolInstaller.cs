@@ -3,11 +3,13 @@ using BuildSystems.Previews;
 using Engine.Core;
 using Engine.Rendering;
 using Game.Content.Items;
+using Game.Content.Tools;
 using Game.UI;
 using Game.UI.Catalogue;
 using Game.UI.PiecePanel;
+using Game.Weapon;
 
-namespace Game.Weapon.SpawnGun;
+namespace Game.Composition;
 
 /// <summary>
 /// Adds the spawn road to a game scene that has a player, the interface hub and the building system: the spawn

@@ -3,11 +3,12 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Content.Tools;
 using Game.UI;
 using Game.Weapon.Destroyer;
 using Color = Engine.Mathematics.Color;
 
-namespace Game.Content.Tools;
+namespace Game.Composition;
 
 /// <summary>Adds the scene's delete tool and its round on-screen button (in the hub's play controls) for a player.</summary>
 public static class ToolsInstaller

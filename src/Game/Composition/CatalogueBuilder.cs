@@ -3,9 +3,11 @@ using System.Numerics;
 using BuildSystems;
 using Engine.Core;
 using Engine.UI;
+using Game.UI;
+using Game.UI.Catalogue;
 using Color = Engine.Mathematics.Color;
 
-namespace Game.UI.Catalogue;
+namespace Game.Composition;
 
 /// <summary>
 /// Fills the hub's catalogue panel: an entry (icon and name) per loose object on the props page, per grid piece and

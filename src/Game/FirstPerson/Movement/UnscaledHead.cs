@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 
-namespace Game.Content.Player;
+namespace Game.FirstPerson.Movement;
 
 /// <summary>
 /// Cancels its parent's scale, so that what hangs below (the camera and the first-person hand) keeps its true shape
