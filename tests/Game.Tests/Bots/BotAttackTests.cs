@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
-using Game.Content.Rigs;
 using Game.NPC;
 using Tests.Support;
 
@@ -32,7 +31,7 @@ public class BotAttackTests
         Assert.InRange(distance, 1.5f, bot.AttackRange);
         engine.Frames(2);
         Assert.Equal(0f, bot.navMeshAgent!.Speed);
-        Assert.True(bot.animator!.GetCurrentAnimatorStateInfo(0).IsName(HumanoidRig.Attack));
+        Assert.True(bot.animator!.GetCurrentAnimatorStateInfo(0).IsName(BotAnimation.Attack));
     }
 
     [Theory]

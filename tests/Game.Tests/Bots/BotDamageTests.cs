@@ -79,7 +79,7 @@ public class BotDamageTests
         Assert.False(bot.GetComponent<BoxCollider>()!.Enabled);
         Assert.Equal(new[] { "Bot 1 получил урон: 100. Текущее здоровье: 0", "Коллайдер есть", "Bot 1 погиб." }, engine.LogMessages().TakeLast(3));
         Assert.Equal(1, arena.Plays(bot.DeadSound!));
-        Assert.True(bot.animator!.GetCurrentAnimatorStateInfo(0).IsName(HumanoidRig.Die));
+        Assert.True(bot.animator!.GetCurrentAnimatorStateInfo(0).IsName(BotAnimation.Die));
     }
 
     /// <summary>The animator stops 2 s of game time after death; the bot is removed 15 s of real time after it, paused or not.</summary>
@@ -136,9 +136,9 @@ public class BotDamageTests
         bot.TakeDamage(100);
 
         engine.Frames((int)(HumanoidRig.DieLength * 60f) + 10);
-        Assert.True(bot.animator!.GetCurrentAnimatorStateInfo(0).IsName(HumanoidRig.Dead));
+        Assert.True(bot.animator!.GetCurrentAnimatorStateInfo(0).IsName(BotAnimation.Dead));
         engine.Frames(10);
-        Assert.True(bot.animator.GetCurrentAnimatorStateInfo(0).IsName(HumanoidRig.Dead));
+        Assert.True(bot.animator.GetCurrentAnimatorStateInfo(0).IsName(BotAnimation.Dead));
     }
 
     [Fact]

@@ -20,12 +20,12 @@ public class BotOverlayTests
         bot.target = player.Transform;
         bot.currentState = BotController.BotState.Run;
         engine.Frames(10);
-        Assert.True(bot.animator!.GetCurrentAnimatorStateInfo(0).IsName(HumanoidRig.Run));
+        Assert.True(bot.animator!.GetCurrentAnimatorStateInfo(0).IsName(BotAnimation.Run));
         var start = Time.GameTime;
 
         bot.Dance();
         engine.Frames(1);
-        Assert.True(bot.animator.GetCurrentAnimatorStateInfo(0).IsName(HumanoidRig.Dance));
+        Assert.True(bot.animator.GetCurrentAnimatorStateInfo(0).IsName(BotAnimation.Dance));
         engine.Frames(30);
         bot.Dance();   // a second request while dancing neither restarts nor lengthens it
 
