@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
-using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Composition;
@@ -36,8 +35,7 @@ public static class FirstMapScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        SetUpAir(EngineContext.Current.GetSystem<RenderSettings>());
-        AddSun();
+        EnvironmentPreset.Default.Apply();
         AddGround();
         FirstMapStructures.Walls();
         FirstMapStructures.Cottage();
@@ -46,7 +44,7 @@ public static class FirstMapScene
         FirstMapStructures.Tower();
         FirstMapStructures.Deck();
         AddTargets();
-        AddTrees();
+        EnvironmentPreset.AddTreeRing(28, angleJitter: 0.15f, distance: FieldHalfSize + 4f, distanceSpread: 12f, size: 1.2f, sizeSpread: 0.8f, castShadows: false);
 
         var player = PlayerTemplate.Spawn(Spawn);
         var cell = player.GetComponent<PlayerCell>()!;
@@ -79,42 +77,14 @@ public static class FirstMapScene
         button.OnClick.AddListener(manager.CheckForInput);
     }
 
-    private static void SetUpAir(RenderSettings air)
-    {
-        air.AmbientColor = new Color(0.46f, 0.5f, 0.58f);
-        air.SkyTopColor = new Color(0.34f, 0.56f, 0.86f);
-        air.SkyHorizonColor = new Color(0.8f, 0.87f, 0.93f);
-        air.FogEnabled = true;
-        air.FogColor = air.SkyHorizonColor;
-        air.FogStart = 25f;
-        air.FogEnd = 90f;
-    }
-
-    private static void AddSun()
-    {
-        var sun = new GameObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, -40f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.95f, 0.86f);
-        light.Intensity = 0.8f;
-    }
-
     private static void AddGround()
     {
         var size = FieldHalfSize * 2f + 40f;
-        var ground = Primitives.CreateObject(PrimitiveType.Plane, new Material("Ground", new Color(0.62f, 0.78f, 0.5f))
+        EnvironmentPreset.AddGround(new Material("Ground", new Color(0.62f, 0.78f, 0.5f))
         {
-            MainTexture = GroundTexture(),
+            MainTexture = EnvironmentPreset.GrassTexture("First Map Ground", checks: 2, dark: 0.94f, noiseLow: 0.88f, seed: 5),
             TextureScale = new Vector2(size / 2.5f, size / 2.5f),
-        }, "Ground");
-        // The plane primitive is 10 m across.
-        ground.Transform.LocalScale = new Vector3(size / 10f, 1f, size / 10f);
-        ground.GetComponent<MeshRenderer>()!.CastShadows = false;
-        // The ground's collider is a thick slab whose top is the plane, so nothing falls through at speed.
-        var slab = new GameObject("Ground Collider");
-        slab.Transform.Position = new Vector3(0f, -1f, 0f);
-        slab.AddComponent<BoxCollider>().Size = new Vector3(size, 2f, size);
+        }, size, colliderSize: size, colliderDepth: 2f);
     }
 
     /// <summary>Crates on posts, their centres at eye height, each lit by the pointer and takeable.</summary>
@@ -154,43 +124,4 @@ public static class FirstMapScene
         go.SetActive(true);
     }
 
-    private static void AddTrees()
-    {
-        var trunk = new Material("Bark", new Color(0.55f, 0.4f, 0.3f));
-        var leaves = new Material("Leaves", new Color(0.36f, 0.62f, 0.38f));
-        var random = new Random(7);
-        for (var i = 0; i < 28; i++)
-        {
-            var angle = i * MathF.Tau / 28f + (float)random.NextDouble() * 0.15f;
-            var distance = FieldHalfSize + 4f + (float)random.NextDouble() * 12f;
-            var size = 1.2f + (float)random.NextDouble() * 0.8f;
-            var root = new Vector3(MathF.Sin(angle) * distance, 0f, MathF.Cos(angle) * distance);
-            var tree = new GameObject("Tree").Transform;
-            MapBlocks.Decor(tree, "Trunk", root + new Vector3(0f, 0.6f * size, 0f), new Vector3(0.35f, 0.6f, 0.35f) * size, trunk, Primitives.Get(PrimitiveType.Cylinder));
-            MapBlocks.Decor(tree, "Crown", root + new Vector3(0f, 2.1f * size, 0f), new Vector3(1.9f, 2.4f, 1.9f) * size, leaves, LowCone);
-            MapBlocks.Decor(tree, "Top", root + new Vector3(0f, 3.1f * size, 0f), new Vector3(1.3f, 1.6f, 1.3f) * size, leaves, LowCone);
-        }
-    }
-
-    // Shared by every context: the mesh is never changed once built.
-    private static readonly Lazy<Mesh> lowCone = new(() => Primitives.Cone(0.5f, 1f, 7).Faceted("Tree Cone"));
-
-    private static Mesh LowCone => lowCone.Value;
-
-    /// <summary>Grass tiles: a soft two-tone checker broken up by noise, one tile per 2.5 m.</summary>
-    private static Texture2D GroundTexture()
-    {
-        const int size = 128;
-        var noise = ProceduralTextures.Noise(size, 8, new Color(0.88f, 0.88f, 0.88f), Color.White, seed: 5);
-        var texture = new Texture2D(size, size, "First Map Ground") { FilterMode = FilterMode.Bilinear };
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var checker = ((x / (size / 2)) + (y / (size / 2))) % 2 == 0 ? 1f : 0.94f;
-                var v = checker * noise.GetPixel(x, y).R;
-                texture.SetPixel(x, y, new Color(v, v, v));
-            }
-        texture.Apply();
-        return texture;
-    }
 }
