@@ -6,6 +6,7 @@ using Engine.UI;
 using Game.UI;
 using Game.UI.Catalogue;
 using Color = Engine.Mathematics.Color;
+using static Game.UI.HudTheme;
 
 namespace Game.Composition;
 
@@ -24,9 +25,6 @@ public static class CatalogueBuilder
 
     private const int Columns = 7;
     private static readonly Vector2 Cell = new(108f, 128f);
-    private static readonly Color Tile = new(0.2f, 0.23f, 0.3f, 0.95f);
-    private static readonly Color Ink = new(0.94f, 0.95f, 0.98f);
-    private static readonly Color Accent = new(0.2f, 0.45f, 0.9f, 0.92f);
 
     /// <summary>
     /// Builds the entries of <paramref name="assets"/> into <paramref name="hub"/>'s four catalogue pages and returns

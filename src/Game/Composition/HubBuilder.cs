@@ -8,6 +8,7 @@ using Game.UI;
 using Game.Weapon;
 using Inventory;
 using Color = Engine.Mathematics.Color;
+using static Game.UI.HudTheme;
 
 namespace Game.Composition;
 
@@ -27,13 +28,6 @@ public static class HubBuilder
 
     private const float SelectDiameter = 104f;
 
-    private static readonly Color Ink = new(0.94f, 0.95f, 0.98f);
-    private static readonly Color Muted = new(0.66f, 0.7f, 0.78f);
-    private static readonly Color Glass = new(0.08f, 0.1f, 0.14f, 0.55f);
-    private static readonly Color Accent = new(0.2f, 0.45f, 0.9f, 0.92f);
-    private static readonly Color Warm = new(0.95f, 0.55f, 0.2f, 0.95f);
-    private static readonly Color Danger = new(0.85f, 0.3f, 0.3f, 0.95f);
-    private static readonly Color Tile = new(0.2f, 0.23f, 0.3f, 0.95f);
 
     /// <summary>
     /// Builds the hub for <paramref name="cell"/>'s player. <paramref name="playerControls"/> is the object of the
@@ -115,7 +109,7 @@ public static class HubBuilder
         Anchor(select.RectTransform, new Vector2(1f, 0f), new Vector2(-176f, 166f));
         var selectButton = select.GameObject.AddComponent<Button>();
         selectButton.TargetGraphic = select;
-        var rim = UIFactory.CreateImage(select.Transform, "Rim", new Color(1f, 1f, 1f, 0.45f), UISprites.Ring, new Vector2(SelectDiameter));
+        var rim = UIFactory.CreateImage(select.Transform, "Rim", Rim, UISprites.Ring, new Vector2(SelectDiameter));
         rim.RaycastTarget = false;
         var icon = UIFactory.CreateImage(select.Transform, "Action Icon", Ink, ItemIcons.FireSprite, new Vector2(SelectDiameter * 0.55f));
         icon.RaycastTarget = false;
@@ -234,7 +228,7 @@ public static class HubBuilder
 
     private static GameObject Hint(Transform main, string name, string text, Vector2 offset)
     {
-        var pill = UIFactory.CreatePanel(main, name, new Vector2(60f, 30f), new Color(0.08f, 0.1f, 0.14f, 0.7f));
+        var pill = UIFactory.CreatePanel(main, name, new Vector2(60f, 30f), GlassAt(0.7f));
         Anchor(pill.RectTransform, new Vector2(1f, 0f), offset);
         pill.RaycastTarget = false;
         var label = UIFactory.CreateText(pill.Transform, text, 17f, Ink);
@@ -293,7 +287,7 @@ public static class HubBuilder
         {
             var page = i;
             UIFactory.CreateButton(tabs.Transform, pages[i], () => hub.SelectPanels(page), new Vector2(0f, 48f), Tile);
-            var body = UIFactory.CreatePanel(panel.Transform, "Page " + pages[i], new Vector2(840f, 360f), new Color(0.14f, 0.16f, 0.21f, 0.9f));
+            var body = UIFactory.CreatePanel(panel.Transform, "Page " + pages[i], new Vector2(840f, 360f), Page);
             body.RectTransform.AnchoredPosition = new Vector2(0f, -50f);
             var text = UIFactory.CreateText(body.Transform, notes[i], 22f, Muted, size: new Vector2(760f, 60f));
             text.RectTransform.AnchoredPosition = Vector2.Zero;
@@ -351,7 +345,7 @@ public static class HubBuilder
         buttons.GameObject.SetActive(false);
         hub.NPCButtons = buttons.GameObject;
 
-        var stickArea = UIFactory.CreatePanel(root, "Bot Controls Panel", new Vector2(360f, 300f), new Color(1f, 1f, 1f, 0.06f));
+        var stickArea = UIFactory.CreatePanel(root, "Bot Controls Panel", new Vector2(360f, 300f), TouchArea);
         Anchor(stickArea.RectTransform, Vector2.Zero, new Vector2(24f, 24f));
         var note = UIFactory.CreateText(stickArea.Transform, "Bot steering comes with bot take-over.", 18f, Muted, size: new Vector2(320f, 60f));
         note.RectTransform.AnchoredPosition = Vector2.Zero;

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.UI;
 using Game.UI.PiecePanel;
 using Color = Engine.Mathematics.Color;
+using static Game.UI.HudTheme;
 
 namespace Game.Composition;
 
@@ -18,9 +19,6 @@ public static class PiecePanelBuilder
 
     private const float ButtonSize = 40f;
     private const float Pitch = 44f;
-    private static readonly Color Glass = new(0.08f, 0.1f, 0.14f, 0.6f);
-    private static readonly Color Highlight = new(0.35f, 1f, 0.6f, 0.9f);
-    private static readonly Color Ink = new(0.94f, 0.95f, 0.98f);
 
     public static (SelectPlaceObjectsUI Panel, GridLevelUI Level) Build(Transform parent, HouseBuildingSystemAssets? assets)
     {
@@ -46,7 +44,7 @@ public static class PiecePanelBuilder
         ];
         for (var i = 0; i < buttons.Length; i++)
         {
-            var tile = UIFactory.CreateImage(panelRect.Transform, buttons[i].Name, Glass, UISprites.RoundedRect, new Vector2(ButtonSize));
+            var tile = UIFactory.CreateImage(panelRect.Transform, buttons[i].Name, GlassAt(0.6f), UISprites.RoundedRect, new Vector2(ButtonSize));
             Corner(tile.RectTransform, new Vector2(i % 2 * Pitch, -(i / 2) * Pitch));
             var button = tile.GameObject.AddComponent<Button>();
             button.TargetGraphic = tile;

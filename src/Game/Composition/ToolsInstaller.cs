@@ -6,7 +6,7 @@ using Engine.UI;
 using Game.Content.Tools;
 using Game.UI;
 using Game.Weapon.Destroyer;
-using Color = Engine.Mathematics.Color;
+using static Game.UI.HudTheme;
 
 namespace Game.Composition;
 
@@ -17,8 +17,6 @@ public static class ToolsInstaller
     public const string DeleteButtonName = "Delete Button";
 
     private const float Diameter = 84f;
-    private static readonly Color Danger = new(0.85f, 0.3f, 0.3f, 0.95f);
-    private static readonly Color Ink = new(0.94f, 0.95f, 0.98f);
 
     /// <summary>
     /// Builds the delete button at the bottom right of <paramref name="hub"/>'s play controls, left of the select

@@ -69,7 +69,7 @@ public static class FirstMapScene
     private static void AddBotFightButton(PlayerHud hud)
     {
         var manager = new GameObject(BotAttackManagerName).AddComponent<BotAttackManager>();
-        var button = UIFactory.CreateButton(hud.canvas!.Transform, "Bots fight", null, new Vector2(170f, 48f), new Color(0.1f, 0.12f, 0.16f, 0.7f));
+        var button = UIFactory.CreateButton(hud.canvas!.Transform, "Bots fight", null, new Vector2(170f, 48f), HudTheme.Shade);
         var rt = button.GetComponent<RectTransform>()!;
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(1f, 1f);
         rt.AnchoredPosition = new Vector2(-20f, -20f);

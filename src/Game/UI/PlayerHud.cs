@@ -7,6 +7,7 @@ using Game.Joystic;
 using InputSystem;
 using Inventory;
 using Localisation;
+using static Game.UI.HudTheme;
 
 namespace Game.UI;
 
@@ -21,10 +22,9 @@ public sealed class PlayerHud : Behaviour
     public const string CanvasName = "Player HUD";
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
-    private static readonly Color Glass = new(0.08f, 0.1f, 0.14f, 0.5f);
-    private static readonly Color GlassPressed = new(0.25f, 0.55f, 0.95f, 0.85f);
-    private static readonly Color Lit = new(0.35f, 0.75f, 1f, 0.95f);
-    private static readonly Color Ink = new(0.94f, 0.96f, 0.98f);
+
+    // The on-foot buttons are a little clearer than the hub's panels, so the world shows through.
+    private static readonly Color Glass = GlassAt(0.5f);
 
     public const float StickAreaWidth = 400f;
     public const float StickAreaHeight = 330f;
@@ -107,7 +107,7 @@ public sealed class PlayerHud : Behaviour
 
     private static Joystick AddStick(Transform root)
     {
-        var area = UIFactory.CreateImage(root, "Stick Area", new Color(1f, 1f, 1f, 0.06f), UISprites.RoundedRect, new Vector2(StickAreaWidth, StickAreaHeight));
+        var area = UIFactory.CreateImage(root, "Stick Area", TouchArea, UISprites.RoundedRect, new Vector2(StickAreaWidth, StickAreaHeight));
         Anchor(area.RectTransform, Vector2.Zero, Vector2.Zero);
 
         // In the fixed mode the area's image is switched off, so the ring is what catches the finger.
@@ -136,7 +136,7 @@ public sealed class PlayerHud : Behaviour
         light = UIFactory.CreateImage(face.Transform, caption + " Light", Lit, UISprites.Ring, new Vector2(diameter + 8f));
         light.RaycastTarget = false;
         light.Enabled = false;
-        var rim = UIFactory.CreateImage(face.Transform, "Rim", new Color(1f, 1f, 1f, 0.45f), UISprites.Ring, new Vector2(diameter));
+        var rim = UIFactory.CreateImage(face.Transform, "Rim", Rim, UISprites.Ring, new Vector2(diameter));
         rim.RaycastTarget = false;
         var glyph = UIFactory.CreateImage(face.Transform, "Icon", Ink, icon, new Vector2(diameter * 0.36f));
         glyph.RaycastTarget = false;
@@ -153,7 +153,7 @@ public sealed class PlayerHud : Behaviour
 
     private static void AddActionButton(Transform root, PlayerHud hud, PlayerCell cell)
     {
-        var button = UIFactory.CreateButton(root, "", null, new Vector2(230f, 70f), new Color(0.2f, 0.45f, 0.9f, 0.92f));
+        var button = UIFactory.CreateButton(root, "", null, new Vector2(230f, 70f), Accent);
         button.GameObject.Name = "Action Button";
         Anchor(button.GetComponent<RectTransform>()!, new Vector2(1f, 0f), new Vector2(-40f, 320f));
         var label = button.GetComponentInChildren<Text>()!;
