@@ -1,22 +1,13 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Composition;
-using Game.Content.Building;
 using Game.Content.Items;
-using Game.Content.Tools;
-using Game.Content.Weapons;
-using Game.Content.Player;
-using Game.FirstPerson.Look;
 using Game.NPC;
-using Game.FirstPerson.Movement;
 using Game.Scenes.FirstMap;
 using Game.UI;
-using Game.Weapon.SpawnGun;
 using Inventory;
-using TransfromService;
 using static Game.Scenes.FirstMap.FirstMapLayout;
 using Color = Engine.Mathematics.Color;
 
@@ -29,7 +20,6 @@ namespace Game.Scenes;
 /// </summary>
 public static class FirstMapScene
 {
-    public const string FlightsName = "Item Flights";
     public const string BotAttackManagerName = "Bot Attack Manager";
 
     public static void Build(Scene scene)
@@ -46,23 +36,8 @@ public static class FirstMapScene
         AddTargets();
         EnvironmentPreset.AddTreeRing(28, angleJitter: 0.15f, distance: FieldHalfSize + 4f, distanceSpread: 12f, size: 1.2f, sizeSpread: 0.8f, castShadows: false);
 
-        var player = PlayerTemplate.Spawn(Spawn);
-        var cell = player.GetComponent<PlayerCell>()!;
-        AddFlights(cell);
-        var hud = PlayerHud.Build(player.GetComponent<MovementController>()!, cell);
-        AddTools(player, cell, hud);
-    }
-
-    /// <summary>The interface hub with its item switcher, the building system and the tools and guns it hands out.</summary>
-    private static void AddTools(GameObject player, PlayerCell cell, PlayerHud hud)
-    {
-        FirearmContent.EquipAll();
-        // The building system first: the piece panel under the hub's canvas looks for its registry when it wakes.
-        var building = BuildingContent.CreateSystem(player.Transform);
-        var hub = HubBuilder.Build(cell, player.GetComponent<CameraLook>()!, hud.canvas!.GameObject, hud.stick);
-        SpawnToolInstaller.Install(player, hub, building);
-        ToolsInstaller.Install(player, hub);
-        AddBotFightButton(hud);
+        var kit = PlayerKit.Place(Spawn);
+        AddBotFightButton(kit.Hud);
     }
 
     /// <summary>The one-button companion that sets every spawned bot on the others, at the top right.</summary>
@@ -111,17 +86,4 @@ public static class FirstMapScene
         crate.Transform.EulerAngles = new Vector3(0f, 20f, 0f);
         crate.GetComponent<PickupTarget>()!.MarkHome();
     }
-
-    /// <summary>The flights' anchor: the highlight template and the player's hand.</summary>
-    private static void AddFlights(PlayerCell cell)
-    {
-        // Its fields are read at creation, so the object wakes only once they are set.
-        var go = new GameObject(FlightsName);
-        go.SetActive(false);
-        var flights = go.AddComponent<TargetPos>();
-        flights.template = OutlineTemplate.Build();
-        flights.hand = cell.hand;
-        go.SetActive(true);
-    }
-
 }

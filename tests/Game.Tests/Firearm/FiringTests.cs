@@ -95,13 +95,13 @@ public class FiringTests
         Assert.Equal(WeaponController.ShootState, gun.weaponAnimator!.GetCurrentAnimatorStateInfo(0).Name);
         var before = range.Shots(gun);
 
-        Prefs.SetInt(UIManager.OpenPanelKey, 1);
+        Prefs.SetInt(SharedNames.OpenPanelKey, 1);
         engine.Frames(30);
 
         Assert.Equal(before, range.Shots(gun));
         Assert.Equal(WeaponController.IdleState, gun.weaponAnimator.GetCurrentAnimatorStateInfo(0).Name);
 
-        Prefs.SetInt(UIManager.OpenPanelKey, 0);
+        Prefs.SetInt(SharedNames.OpenPanelKey, 0);
         engine.Frames(2);
         Assert.Equal(before + 1, range.Shots(gun));
     }

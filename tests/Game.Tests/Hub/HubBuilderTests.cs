@@ -35,7 +35,7 @@ public class HubBuilderTests
             var player = PlayerTemplate.Spawn(new Vector3(0f, 0.1f, 0f));
             Cell = player.GetComponent<PlayerCell>()!;
             Look = player.GetComponent<CameraLook>()!;
-            PlayerHud = PlayerHud.Build(player.GetComponent<MovementController>()!, Cell);
+            PlayerHud = HudBuilder.Build(player.GetComponent<MovementController>()!, Cell);
             Hub = HubBuilder.Build(Cell, Look, PlayerHud.canvas!.GameObject, PlayerHud.stick);
             Engine.Frames(2);
         }

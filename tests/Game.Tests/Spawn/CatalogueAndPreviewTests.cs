@@ -74,9 +74,9 @@ public class CatalogueAndPreviewTests
         Assert.False(s.Hub.Manager.SelectObgPanel!.ActiveSelf);
 
         selector.SelectBuildingMode();
-        Assert.Equal(1, Prefs.GetInt(ItemSelector.BuildingModeKey));
+        Assert.Equal(1, Prefs.GetInt(SharedNames.BuildingModeKey));
         selector.SelectBuildingMode();
-        Assert.Equal(0, Prefs.GetInt(ItemSelector.BuildingModeKey));
+        Assert.Equal(0, Prefs.GetInt(SharedNames.BuildingModeKey));
     }
 
     [Theory]

@@ -5,11 +5,7 @@ using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Composition;
-using Game.Content.Building;
-using Game.Content.Player;
 using Game.FirstPerson.Look;
-using Game.FirstPerson.Movement;
-using Game.UI;
 using Game.Weapon.SpawnGun;
 using Inventory;
 using Tests.Support;
@@ -17,8 +13,9 @@ using Tests.Support;
 namespace Game.Tests.Spawn;
 
 /// <summary>
-/// A game map reduced to the spawn road: a flat ground, the game's player, the hub with its switcher, the building
-/// system with the game's pieces and everything the installer adds. After the first frames the spawn tool is in the hand.
+/// A game map reduced to the spawn road: a flat ground and the game's player kit (the player, the hub with its
+/// switcher, the building system with the game's pieces and everything the installers add). After the first frames
+/// the spawn tool is in the hand.
 /// </summary>
 internal sealed class SpawnScene : IDisposable
 {
@@ -45,15 +42,15 @@ internal sealed class SpawnScene : IDisposable
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 80f);
 
-        Player = PlayerTemplate.Spawn(new Vector3(0.5f, 0.1f, 0.5f));
-        Cell = Player.GetComponent<PlayerCell>()!;
+        var kit = PlayerKit.Place(new Vector3(0.5f, 0.1f, 0.5f));
+        Player = kit.Player;
+        Cell = kit.Cell;
         Look = Player.GetComponent<CameraLook>()!;
         Camera = Player.GetComponentInChildren<Camera>()!;
-        var hud = PlayerHud.Build(Player.GetComponent<MovementController>()!, Cell);
-        Hub = HubBuilder.Build(Cell, Look, hud.canvas!.GameObject, hud.stick);
-        System = BuildingContent.CreateSystem(Player.Transform);
+        Hub = kit.Hub;
+        System = kit.Building;
         Assets = System.GetComponent<HouseBuildingSystemAssets>()!;
-        Setup = SpawnToolInstaller.Install(Player, Hub, System);
+        Setup = kit.SpawnTool;
         Engine.Frames(3);
     }
 
