@@ -42,7 +42,13 @@ public sealed class TestEngine : IDisposable
     }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds; fails loudly after <paramref name="maxFrames"/>.</summary>
-    public int Until(Func<bool> condition, int maxFrames = 600, string what = "condition")
+    public int Until(Func<bool> condition, int maxFrames = 600, string what = "condition") => Until(what, condition, maxFrames);
+
+    /// <summary>
+    /// The step <paramref name="step"/>: frames run until <paramref name="condition"/> holds, and the number of frames
+    /// it took is returned; after <paramref name="maxFrames"/> frames without it the test fails naming the step.
+    /// </summary>
+    public int Until(string step, Func<bool> condition, int maxFrames = 600)
     {
         for (var i = 0; i < maxFrames; i++)
         {
@@ -50,7 +56,40 @@ public sealed class TestEngine : IDisposable
             Frames();
         }
         if (condition()) return maxFrames;
-        throw new TimeoutException($"{what} did not hold within {maxFrames} frames");
+        throw new StepFailedException(step, $"did not hold within {maxFrames} frames");
+    }
+
+    /// <summary>
+    /// The step <paramref name="step"/>: what a player does (<paramref name="action"/> scripts input, taps a control,
+    /// moves something), then <paramref name="frames"/> frames run. A failure inside names the step.
+    /// </summary>
+    public void Step(string step, Action action, int frames = 1)
+    {
+        Named(step, action);
+        Frames(frames);
+    }
+
+    /// <summary>The step <paramref name="step"/>: checks that hold now, without running a frame; a failure names the step.</summary>
+    public void Assert(string step, Action checks) => Named(step, checks);
+
+    /// <summary>The step <paramref name="step"/>: <paramref name="condition"/> must hold now, or the test fails naming the step.</summary>
+    public void Assert(string step, Func<bool> condition)
+    {
+        var held = false;
+        Named(step, () => { held = condition(); });
+        if (!held) throw new StepFailedException(step, "did not hold");
+    }
+
+    private static void Named(string step, Action body)
+    {
+        try
+        {
+            body();
+        }
+        catch (Exception e) when (e is not StepFailedException)
+        {
+            throw new StepFailedException(step, e.Message, e);
+        }
     }
 
     // Scripted input, applied at the start of the next frame.
