@@ -1,5 +1,7 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.UI;
 
 namespace Tests.Support;
 
@@ -107,6 +109,20 @@ public sealed class TestEngine : IDisposable
     public void PointerMove(int id, float x, float y) => Input.Add(InputEvent.PointerMove(NextFrame, id, x, y));
     public void PointerEnd(int id, float x, float y) => Input.Add(InputEvent.PointerEnd(NextFrame, id, x, y));
     public void MouseMove(float x, float y) => Input.Add(InputEvent.MouseMove(NextFrame, x, y));
+
+    /// <summary>Taps the centre of interface <paramref name="control"/> with touch 0: down in the next frame, up in the one after.</summary>
+    public void Tap(Component control)
+    {
+        var rect = control.GetComponent<RectTransform>() ?? throw new ArgumentException($"{control.Name} is not an interface element", nameof(control));
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var x = (corners[0].X + corners[2].X) * 0.5f;
+        var y = (corners[0].Y + corners[2].Y) * 0.5f;
+        PointerBegin(0, x, y);
+        Frames();
+        PointerEnd(0, x, y);
+        Frames();
+    }
 
     public List<string> LogMessages(LogLevel atLeast = LogLevel.Info) => Context.Log.Messages(atLeast);
 
