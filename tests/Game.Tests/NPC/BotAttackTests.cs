@@ -25,13 +25,16 @@ public class BotAttackTests
         bot.target = player.Transform;
         bot.currentState = BotController.BotState.Run;
 
-        engine.Until(() => bot.currentState == BotController.BotState.Attack, 60 * 8, "the bot reaches attack range");
+        engine.Until("the bot reaches attack range", () => bot.currentState == BotController.BotState.Attack, maxFrames: 60 * 8);
 
-        var distance = Vector3.Distance(bot.Transform.Position, player.Transform.Position);
-        Assert.InRange(distance, 1.5f, bot.AttackRange);
-        engine.Frames(2);
-        Assert.Equal(0f, bot.navMeshAgent!.Speed);
-        Assert.True(bot.animator!.GetCurrentAnimatorStateInfo(0).IsName(BotAnimation.Attack));
+        engine.Assert("it stopped within reach", () =>
+            Assert.InRange(Vector3.Distance(bot.Transform.Position, player.Transform.Position), 1.5f, bot.AttackRange));
+        engine.Step("two more frames", () => { }, frames: 2);
+        engine.Assert("it stands and plays its attack", () =>
+        {
+            Assert.Equal(0f, bot.navMeshAgent!.Speed);
+            Assert.True(bot.animator!.GetCurrentAnimatorStateInfo(0).IsName(BotAnimation.Attack));
+        });
     }
 
     [Theory]

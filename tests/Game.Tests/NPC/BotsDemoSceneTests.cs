@@ -25,15 +25,14 @@ public class BotsDemoSceneTests
         var player = EngineObject.FindFirstObjectByType<HealthPlayer>()!;
         Assert.Equal(BotsDemoScene.BotCount, Living().Count);
 
-        engine.Until(() => player.currentHealth < player.maxHealth, 60 * 8, "a bot strikes the player");
-        engine.Until(() => Living().Exists(b => b.botHealth!.currentHealth < 100), 60 * 8, "a bot strikes a bot");
+        engine.Until("a bot strikes the player", () => player.currentHealth < player.maxHealth, maxFrames: 60 * 8);
+        engine.Until("a bot strikes a bot", () => Living().Exists(b => b.botHealth!.currentHealth < 100), maxFrames: 60 * 8);
 
-        engine.Tap(KeyCode.K);
-        engine.Frames(1);
+        engine.Step("press K", () => engine.Tap(KeyCode.K));
         var dancers = Living();
-        Assert.All(dancers, b => Assert.True(b.isDancing, b.Name + " dances"));
-        engine.Frames(60 * 3);
-        Assert.All(dancers, b => Assert.False(b.isDancing && b.IsAlive(), b.Name + " stopped dancing"));
+        engine.Assert("every living bot dances", () => Assert.All(dancers, b => Assert.True(b.isDancing, b.Name + " dances")));
+        engine.Step("watch the dance for three seconds", () => { }, frames: 60 * 3);
+        engine.Assert("the dance is over", () => Assert.All(dancers, b => Assert.False(b.isDancing && b.IsAlive(), b.Name + " stopped dancing")));
     }
 
     [Fact]
@@ -46,12 +45,15 @@ public class BotsDemoSceneTests
         engine.Frames(1);
         var first = EngineObject.FindObjectsByType<BotController>();
 
-        engine.Until(() => first.Exists(b => !b.IsAlive()), 60 * 60, "a fallen bot is removed");
+        engine.Until("a fallen bot is removed", () => first.Exists(b => !b.IsAlive()), maxFrames: 60 * 60);
         engine.Frames(1);
 
-        var now = EngineObject.FindObjectsByType<BotController>();
-        Assert.Equal(BotsDemoScene.BotCount, now.Count);
-        var newcomer = Assert.Single(now, b => !first.Contains(b));
-        Assert.True(newcomer.isActive);
+        engine.Assert("a newcomer has taken its place and joins the fight", () =>
+        {
+            var now = EngineObject.FindObjectsByType<BotController>();
+            Assert.Equal(BotsDemoScene.BotCount, now.Count);
+            var newcomer = Assert.Single(now, b => !first.Contains(b));
+            Assert.True(newcomer.isActive);
+        });
     }
 }

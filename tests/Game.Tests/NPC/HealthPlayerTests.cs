@@ -97,14 +97,17 @@ public class HealthPlayerTests
             player.TakeDamage(10);
         }
 
-        engine.Until(() => Time.RealTime - shownAt >= HealthPlayer.ReloadDelay - 0.05f, 200);
-        Assert.Equal(1, fixture.Builds);
-        engine.Until(() => fixture.Builds > 1, 10, "the scene reloads");
-        engine.Frames(60 * 3);
+        engine.Until("the reload delay has almost passed in real time", () => Time.RealTime - shownAt >= HealthPlayer.ReloadDelay - 0.05f, maxFrames: 200);
+        engine.Assert("the scene has not reloaded early", () => Assert.Equal(1, fixture.Builds));
+        engine.Until("the scene reloads", () => fixture.Builds > 1, maxFrames: 10);
+        engine.Step("play on for three seconds", () => { }, frames: 60 * 3);
 
-        Assert.Equal(2, fixture.Builds);
-        Assert.Equal(30, fixture.Player.currentHealth);
-        Assert.False(fixture.Player.DiePanel!.ActiveSelf);
+        engine.Assert("it reloaded once, with a healthy player and no death panel", () =>
+        {
+            Assert.Equal(2, fixture.Builds);
+            Assert.Equal(30, fixture.Player.currentHealth);
+            Assert.False(fixture.Player.DiePanel!.ActiveSelf);
+        });
     }
 
     [Fact]
@@ -118,11 +121,14 @@ public class HealthPlayerTests
         engine.Frames(1);
         bot.AttackPlayer();
 
-        engine.Until(() => player.currentHealth <= 0, 60 * 4, "two blows kill the player");
+        engine.Until("two blows kill the player", () => player.currentHealth <= 0, maxFrames: 60 * 4);
         engine.Frames(1);
 
-        Assert.False(bot.target.IsAlive());
-        Assert.Equal(BotController.BotState.Idle, bot.currentState);
+        engine.Assert("the bot lets go and idles", () =>
+        {
+            Assert.False(bot.target.IsAlive());
+            Assert.Equal(BotController.BotState.Idle, bot.currentState);
+        });
     }
 
     [Fact]
