@@ -6,7 +6,7 @@ using InputSystem;
 using Tests.Support;
 using TransfromService;
 
-namespace Game.Tests.FirstPerson;
+namespace Game.Tests.FirstPerson.InputSystem;
 
 /// <summary>
 /// A camera looking along +z with the screen-centre pointer, and boxes to point at. The camera is moved sideways

@@ -5,7 +5,7 @@ using Inventory;
 using Tests.Support;
 using TransfromService;
 
-namespace Game.Tests.FirstPerson;
+namespace Game.Tests.FirstPerson.TransfromService;
 
 public class ItemFlightTests
 {

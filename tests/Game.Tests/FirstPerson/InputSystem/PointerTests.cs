@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Physics;
 using InputSystem;
 
-namespace Game.Tests.FirstPerson;
+namespace Game.Tests.FirstPerson.InputSystem;
 
 public class PointerTests
 {

@@ -3,7 +3,7 @@ using Engine.Core;
 using Inventory;
 using Tests.Support;
 
-namespace Game.Tests.FirstPerson;
+namespace Game.Tests.FirstPerson.Inventory;
 
 public class ItemDataTests
 {

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Game.Tests.FirstPerson.InputSystem;
 using InputSystem;
 using Inventory;
 using TransfromService;
 
-namespace Game.Tests.FirstPerson;
+namespace Game.Tests.FirstPerson.Inventory;
 
 public class HeldItemSlotTests
 {

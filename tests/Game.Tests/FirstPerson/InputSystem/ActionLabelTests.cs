@@ -8,7 +8,7 @@ using InputSystem;
 using Inventory;
 using Localisation;
 
-namespace Game.Tests.FirstPerson;
+namespace Game.Tests.FirstPerson.InputSystem;
 
 public class ActionLabelTests
 {

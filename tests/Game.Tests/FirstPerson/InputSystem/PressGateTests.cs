@@ -5,7 +5,7 @@ using Engine.UI;
 using InputSystem;
 using Tests.Support;
 
-namespace Game.Tests.FirstPerson;
+namespace Game.Tests.FirstPerson.InputSystem;
 
 public class PressGateTests
 {
