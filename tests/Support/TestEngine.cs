@@ -114,14 +114,19 @@ public sealed class TestEngine : IDisposable
     public void Tap(Component control)
     {
         var rect = control.GetComponent<RectTransform>() ?? throw new ArgumentException($"{control.Name} is not an interface element", nameof(control));
+        var p = ScreenCentre(rect);
+        PointerBegin(0, p.X, p.Y);
+        Frames();
+        PointerEnd(0, p.X, p.Y);
+        Frames();
+    }
+
+    /// <summary>Screen pixel of the centre of an interface element.</summary>
+    public static Vector2 ScreenCentre(RectTransform rect)
+    {
         Span<Vector3> corners = stackalloc Vector3[4];
         rect.GetWorldCorners(corners);
-        var x = (corners[0].X + corners[2].X) * 0.5f;
-        var y = (corners[0].Y + corners[2].Y) * 0.5f;
-        PointerBegin(0, x, y);
-        Frames();
-        PointerEnd(0, x, y);
-        Frames();
+        return new Vector2((corners[0].X + corners[2].X) * 0.5f, (corners[0].Y + corners[2].Y) * 0.5f);
     }
 
     public List<string> LogMessages(LogLevel atLeast = LogLevel.Info) => Context.Log.Messages(atLeast);

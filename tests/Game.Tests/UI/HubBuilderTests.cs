@@ -42,17 +42,7 @@ public class HubBuilderTests
 
         public UIManager Manager => Hub.Manager;
 
-        public void Tap(Component control)
-        {
-            var rect = control.GetComponent<RectTransform>()!;
-            Span<Vector3> corners = stackalloc Vector3[4];
-            rect.GetWorldCorners(corners);
-            var p = new Vector2((corners[0].X + corners[2].X) * 0.5f, (corners[0].Y + corners[2].Y) * 0.5f);
-            Engine.PointerBegin(0, p.X, p.Y);
-            Engine.Frames(1);
-            Engine.PointerEnd(0, p.X, p.Y);
-            Engine.Frames(1);
-        }
+        public void Tap(Component control) => Engine.Tap(control);
 
         public Button ButtonNamed(string name) =>
             Hub.Canvas.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.GameObject.Name == name);
