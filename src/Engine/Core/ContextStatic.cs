@@ -22,4 +22,7 @@ public sealed class ContextStatic<T>
         }
         set => EngineContext.Current.StaticSlots[this] = value;
     }
+
+    /// <summary>Sets the value that <paramref name="context"/> holds, whichever context is current.</summary>
+    internal void SetFor(EngineContext context, T value) => context.StaticSlots[this] = value;
 }

@@ -14,32 +14,33 @@ public static class Resources
     public const string MarkerFile = ".assets-root";
 
     private static string? root;
-    [ThreadStatic] private static string? threadRoot;
+    private static readonly ContextStatic<string?> contextRoot = new();
 
     /// <summary>
     /// The assets folder. Defaults to <c>assets/</c> next to the executable; failing that, the nearest
     /// <c>assets/</c> holding <see cref="MarkerFile"/> found walking up from the current directory (then from the
     /// executable's). Setting it changes it for the whole process (set null to find it again);
-    /// <see cref="OverrideRoot"/> changes it for the calling thread only.
+    /// <see cref="OverrideRoot"/> changes it for the current engine context only.
     /// </summary>
     public static string Root
     {
-        get => threadRoot ?? (root ??= FindRoot());
+        get => (EngineContext.HasCurrent ? contextRoot.Value : null) ?? (root ??= FindRoot());
         set => root = value is null ? null : Path.GetFullPath(value);
     }
 
     /// <summary>
-    /// Makes <paramref name="folder"/> the assets folder for the calling thread until the returned scope is disposed,
-    /// so a test can load its own assets while other tests run side by side.
+    /// Makes <paramref name="folder"/> the assets folder of the current engine context until the returned scope is
+    /// disposed, so a test can load its own assets while other tests run side by side.
     /// </summary>
     public static IDisposable OverrideRoot(string folder)
     {
-        var previous = threadRoot;
-        threadRoot = Path.GetFullPath(folder);
-        return new RootScope(previous);
+        var context = EngineContext.Current;
+        var previous = contextRoot.Value;
+        contextRoot.Value = Path.GetFullPath(folder);
+        return new RootScope(context, previous);
     }
 
-    private sealed class RootScope(string? previous) : IDisposable
+    private sealed class RootScope(EngineContext context, string? previous) : IDisposable
     {
         private bool disposed;
 
@@ -47,7 +48,7 @@ public static class Resources
         {
             if (disposed) return;
             disposed = true;
-            threadRoot = previous;
+            contextRoot.SetFor(context, previous);
         }
     }
 

@@ -13,6 +13,7 @@ public sealed class Font
     /// <summary>Drawn in place of a codepoint the font lacks.</summary>
     public const int ReplacementCodepoint = 0xFFFD;
 
+    // Shared by every context: a loaded font's glyphs and metrics never change.
     private static readonly Lock LoadLock = new();
     private static Font? defaultFont;
     private static Font? boldFont;

@@ -11,6 +11,7 @@ namespace Engine.UI;
 public static class UISprites
 {
     private const int IconSize = 64;
+    // Shared by every context: the sprites are painted once and never changed.
     private static readonly Lazy<Sprite> roundedRect = new(() => Sliced(Shape("RoundedRect", 64, p => RoundBox(p, new Vector2(31.5f), 16f)), 20f));
     private static readonly Lazy<Sprite> roundedSmall = new(() => Sliced(Shape("RoundedSmall", 32, p => RoundBox(p, new Vector2(15.5f), 7f)), 9f));
     private static readonly Lazy<Sprite> circle = new(() => Icon("Circle", p => p.Length() - 30f));

@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.Core;
 using Engine.UI;
 
@@ -6,6 +7,9 @@ namespace BuildSystems;
 /// <summary>An edge piece (wall, door, window, stairs, railing) that stands on one edge of a floor tile.</summary>
 public class FloorEdgeObjectTypeSO
 {
+    /// <summary>The assets folder of edge pieces.</summary>
+    public const string Folder = "Building/Edge/";
+
     /// <summary>The asset name; not part of the asset's text.</summary>
     [NonSerialized] public string name = "";
 
@@ -15,10 +19,10 @@ public class FloorEdgeObjectTypeSO
     public string visualName = "";
 
     /// <summary>The template of the placed piece; it carries a <see cref="FloorEdgePlacedObject"/>.</summary>
-    public GameObject? prefab;
+    [TemplateOf(nameof(prefabName))] public GameObject? prefab;
     /// <summary>The template of its preview.</summary>
-    public GameObject? visual;
-    public Sprite? icon;
+    [TemplateOf(nameof(visualName))] public GameObject? visual;
+    [IconOf(nameof(prefabName))] public Sprite? icon;
 
     /// <summary>
     /// The edge piece stored as asset <c>Building/Edge/&lt;assetName&gt;</c> (see <see cref="PlacedObjectTypeSO.Load"/>);
@@ -26,12 +30,9 @@ public class FloorEdgeObjectTypeSO
     /// </summary>
     public static FloorEdgeObjectTypeSO? Load(string assetName)
     {
-        var so = DescriptorLoading.Read<FloorEdgeObjectTypeSO>(DescriptorLoading.EdgeFolder, assetName);
+        var so = Descriptors.Load<FloorEdgeObjectTypeSO>(Folder, assetName, "Piece");
         if (so is null) return null;
         so.name = assetName;
-        so.prefab = DescriptorLoading.Template(assetName, so.prefabName);
-        so.visual = DescriptorLoading.Template(assetName, so.visualName);
-        so.icon = DescriptorLoading.Icon(so.prefabName);
         var piece = so.prefab.IsAlive() ? so.prefab.GetComponent<FloorEdgePlacedObject>() : null;
         if (piece.IsAlive()) piece.floorEdgeObjectTypeSO = so;
         return so;

@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.Core;
 using Engine.UI;
 
@@ -6,6 +7,9 @@ namespace BuildSystems;
 /// <summary>A loose object (prop, vehicle, character): placed freely, occupying no cell.</summary>
 public class LooseObjectSO
 {
+    /// <summary>The assets folder of loose objects.</summary>
+    public const string Folder = "Building/Loose/";
+
     /// <summary>The asset name; not part of the asset's text.</summary>
     [NonSerialized] public string name = "";
 
@@ -16,10 +20,10 @@ public class LooseObjectSO
     public string previewPrefabName = "";
 
     /// <summary>The template of the spawned object.</summary>
-    public GameObject? prefab;
+    [TemplateOf(nameof(prefabName))] public GameObject? prefab;
     /// <summary>The template of its preview, or none.</summary>
-    public GameObject? previewPrefab;
-    public Sprite? icon;
+    [TemplateOf(nameof(previewPrefabName), Optional = true)] public GameObject? previewPrefab;
+    [IconOf(nameof(prefabName))] public Sprite? icon;
 
     /// <summary>
     /// The loose object stored as asset <c>Building/Loose/&lt;assetName&gt;</c> (see <see cref="PlacedObjectTypeSO.Load"/>).
@@ -27,13 +31,9 @@ public class LooseObjectSO
     /// </summary>
     public static LooseObjectSO? Load(string assetName)
     {
-        var so = DescriptorLoading.Read<LooseObjectSO>(DescriptorLoading.LooseFolder, assetName);
+        var so = Descriptors.Load<LooseObjectSO>(Folder, assetName, "Piece");
         if (so is null) return null;
         so.name = assetName;
-        so.prefab = DescriptorLoading.Template(assetName, so.prefabName);
-        if (so.previewPrefabName.Length > 0)
-            so.previewPrefab = DescriptorLoading.Template(assetName, so.previewPrefabName);
-        so.icon = DescriptorLoading.Icon(so.prefabName);
         var holder = so.prefab.IsAlive() ? so.prefab.GetComponent<LooseObjectSOHolder>() : null;
         if (holder.IsAlive()) holder.looseObjectSO = so;
         return so;

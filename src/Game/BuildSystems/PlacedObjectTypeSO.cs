@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.Core;
 using Engine.UI;
 
@@ -18,6 +19,9 @@ public class PlacedObjectTypeSO
         Right = 3,
     }
 
+    /// <summary>The assets folder of grid pieces.</summary>
+    public const string Folder = "Building/Grid/";
+
     /// <summary>The asset name (the file name of the asset); not part of the asset's text.</summary>
     [NonSerialized] public string name = "";
 
@@ -33,11 +37,11 @@ public class PlacedObjectTypeSO
     public int height = 1;
 
     /// <summary>The template of the placed piece, resolved from <see cref="prefabName"/> at load; none when it is not registered.</summary>
-    public GameObject? prefab;
+    [TemplateOf(nameof(prefabName))] public GameObject? prefab;
     /// <summary>The template of the preview, resolved from <see cref="visualName"/>.</summary>
-    public GameObject? visual;
+    [TemplateOf(nameof(visualName))] public GameObject? visual;
     /// <summary>The catalogue icon registered with the piece's template, or none.</summary>
-    public Sprite? icon;
+    [IconOf(nameof(prefabName))] public Sprite? icon;
 
     /// <summary>The footprint cells, x-major; the footprint's x and z sizes swap for <see cref="Dir.Left"/> and <see cref="Dir.Right"/>.</summary>
     public List<GridPosition> GetGridPositionList(GridPosition offset, Dir dir)
@@ -129,12 +133,8 @@ public class PlacedObjectTypeSO
     /// </summary>
     public static PlacedObjectTypeSO? Load(string assetName)
     {
-        var so = DescriptorLoading.Read<PlacedObjectTypeSO>(DescriptorLoading.GridFolder, assetName);
-        if (so is null) return null;
-        so.name = assetName;
-        so.prefab = DescriptorLoading.Template(assetName, so.prefabName);
-        so.visual = DescriptorLoading.Template(assetName, so.visualName);
-        so.icon = DescriptorLoading.Icon(so.prefabName);
+        var so = Descriptors.Load<PlacedObjectTypeSO>(Folder, assetName, "Piece");
+        if (so is not null) so.name = assetName;
         return so;
     }
 

@@ -1,4 +1,5 @@
 using Engine.Storage;
+using Game;
 
 namespace Localisation;
 
@@ -8,12 +9,9 @@ namespace Localisation;
 /// </summary>
 public static class CurrentLanguage
 {
-    /// <summary>Settings-store key of the current language code.</summary>
-    public const string Key = "Language";
-
     /// <summary>Used when nothing is stored.</summary>
     public const string Default = "en";
 
     /// <summary>The stored language code, or "en" when the key is absent.</summary>
-    public static string Code => Prefs.HasKey(Key) ? Prefs.GetString(Key) : Default;
+    public static string Code => Prefs.HasKey(SharedNames.LanguageKey) ? Prefs.GetString(SharedNames.LanguageKey) : Default;
 }

@@ -172,7 +172,7 @@ public sealed class BotController : Behaviour
     private void IdleStep()
     {
         if (isWalkingBot) navMeshAgent!.Speed = RunSpeed;
-        else animator!.Play(HumanoidRig.Idle);
+        else animator!.Play(BotAnimation.Idle);
     }
 
     private void RunStep()
@@ -183,7 +183,7 @@ public sealed class BotController : Behaviour
             npc!.Enabled = true;
             navMeshAgent.Enabled = true;
         }
-        animator!.Play(HumanoidRig.Run);
+        animator!.Play(BotAnimation.Run);
         if (!target.IsAlive())
         {
             currentState = BotState.Idle;
@@ -204,7 +204,7 @@ public sealed class BotController : Behaviour
             Log.Info(TargetLostMessage);
             return;
         }
-        animator!.Play(HumanoidRig.Attack);
+        animator!.Play(BotAnimation.Attack);
         var look = TurnTowards(target!);
         if (DistanceTo(target!) > AttackRange)
         {
@@ -252,7 +252,7 @@ public sealed class BotController : Behaviour
     private void KeepDying()
     {
         var state = animator!.GetCurrentAnimatorStateInfo(0);
-        if (!state.IsName(HumanoidRig.Die) && !state.IsName(HumanoidRig.Dead)) animator.Play(HumanoidRig.Die);
+        if (!state.IsName(BotAnimation.Die) && !state.IsName(BotAnimation.Dead)) animator.Play(BotAnimation.Die);
     }
 
     // ---------- targets
@@ -393,7 +393,7 @@ public sealed class BotController : Behaviour
     /// <summary>Sets the animation trigger "Attack".</summary>
     public void PerformAttack()
     {
-        animator!.SetTrigger(HumanoidRig.AttackTrigger);
+        animator!.SetTrigger(BotAnimation.AttackTrigger);
         isAttacking = false;
     }
 
@@ -450,7 +450,7 @@ public sealed class BotController : Behaviour
         yield return null;
         yield return new WaitForSeconds(1f);
         isTakeDamage = false;
-        if (isWalkingBot) animator!.Play(HumanoidRig.Walk);
+        if (isWalkingBot) animator!.Play(BotAnimation.Walk);
     }
 
     // ---------- death
@@ -463,7 +463,7 @@ public sealed class BotController : Behaviour
     {
         if (DieBool) return;
         if (npc.IsAlive()) npc!.Enabled = false;
-        animator!.Play(HumanoidRig.Die);
+        animator!.Play(BotAnimation.Die);
         DieBool = true;
         botHealth!.Dead();
         navMeshAgent!.Speed = 0f;
@@ -507,7 +507,7 @@ public sealed class BotController : Behaviour
     {
         if (isDancing) return;
         isDancing = true;
-        animator!.Play(HumanoidRig.Dance);
+        animator!.Play(BotAnimation.Dance);
         Log.Info("BotDance");
         Invoke(nameof(StopDance), DanceLength());
     }
@@ -519,7 +519,7 @@ public sealed class BotController : Behaviour
     // next evaluation: the current state would still be the one before the dance.
     private float DanceLength()
     {
-        var state = animator!.Controller?.BaseLayer.FindState(HumanoidRig.Dance);
+        var state = animator!.Controller?.BaseLayer.FindState(BotAnimation.Dance);
         return state is null ? 0f : state.Speed == 0f ? state.Length : state.Length / MathF.Abs(state.Speed);
     }
 

@@ -1,6 +1,5 @@
 using Engine.Animation;
 using Engine.Core;
-using Game.Content.Rigs;
 
 namespace Game.NPC;
 
@@ -36,13 +35,13 @@ public sealed class Health : Behaviour
     public void TakeDamage(int d)
     {
         currentHealth -= d;
-        if (animator.IsAlive()) animator!.Play(HumanoidRig.Damage, 0, 0f);
+        if (animator.IsAlive()) animator!.Play(BotAnimation.Damage, 0, 0f);
         if (controller.IsAlive()) controller!.HealthTakeDamage();
         if (currentHealth > 0) return;
         if (controller.IsAlive()) controller!.Die();
         if (animator.IsAlive())
         {
-            animator!.SetTrigger(HumanoidRig.DiedTrigger);
+            animator!.SetTrigger(BotAnimation.DiedTrigger);
             animator.Enabled = false;
         }
         IsDied = true;

@@ -1,7 +1,6 @@
 using Engine.Animation;
 using Engine.Core;
 using Engine.Navigation;
-using Game.Content.Rigs;
 
 namespace Game.NPC;
 
@@ -51,18 +50,18 @@ public sealed class NPCController : Behaviour
                 continue;
             }
             previousWaypoint = waypoint;
-            Play(HumanoidRig.Walk);
+            Play(BotAnimation.Walk);
             if (agent.IsAlive() && agent!.IsOnNavArea) agent.SetDestination(waypoint!.Transform.Position);
             while (waypoint.IsAlive() && Distance(waypoint!) > StoppingDistance + 1f) yield return null;
-            Play(HumanoidRig.Idle);
+            Play(BotAnimation.Idle);
             if (animator.IsAlive())
             {
-                while (animator.IsAlive() && !animator!.GetCurrentAnimatorStateInfo(0).IsName(HumanoidRig.Idle)) yield return null;
+                while (animator.IsAlive() && !animator!.GetCurrentAnimatorStateInfo(0).IsName(BotAnimation.Idle)) yield return null;
                 while (animator.IsAlive() && animator!.GetCurrentAnimatorStateInfo(0).NormalizedTime < 1f) yield return null;
-                if (animator.IsAlive() && !animator!.GetCurrentAnimatorStateInfo(0).IsName(HumanoidRig.Walk))
+                if (animator.IsAlive() && !animator!.GetCurrentAnimatorStateInfo(0).IsName(BotAnimation.Walk))
                 {
-                    animator.Play(HumanoidRig.Walk);
-                    animator.CrossFade(HumanoidRig.Walk, 0.1f);
+                    animator.Play(BotAnimation.Walk);
+                    animator.CrossFade(BotAnimation.Walk, 0.1f);
                 }
             }
             // Every leg takes a frame at least: a character standing on its only waypoint, its idle already played

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
 using Engine.Mathematics;
@@ -30,12 +29,15 @@ public static class BotsDemoScene
     /// <summary>Where the stand-in player stands.</summary>
     public static readonly Vector3 PlayerSpot = new(0f, 0f, -6.5f);
 
+    private static readonly EnvironmentPreset Preset = EnvironmentPreset.Default
+        .WithSky(new Color(0.46f, 0.48f, 0.54f), new Color(0.36f, 0.55f, 0.82f), new Color(0.8f, 0.85f, 0.9f), fogStart: 35f)
+        .WithSun(new Vector3(55f, -35f, 0f), new Color(1f, 0.95f, 0.88f), 0.85f);
+
     public static void Build(Scene scene)
     {
         _ = scene;
-        SetUpAir(EngineContext.Current.GetSystem<RenderSettings>());
-        AddSun();
-        AddCamera();
+        Preset.Apply();
+        EnvironmentPreset.AddCamera(new Vector3(0f, 9.5f, -14f), new Vector3(0f, 0f, -1.5f), 52f, listener: true);
         AddFloorAndWalls();
         AddWaypoints();
         var player = AddPlayer();
@@ -57,36 +59,6 @@ public static class BotsDemoScene
             director.SpawnBot(i, at);
         }
         AddHud(director);
-    }
-
-    private static void SetUpAir(RenderSettings air)
-    {
-        air.AmbientColor = new Color(0.46f, 0.48f, 0.54f);
-        air.SkyTopColor = new Color(0.36f, 0.55f, 0.82f);
-        air.SkyHorizonColor = new Color(0.8f, 0.85f, 0.9f);
-        air.FogEnabled = true;
-        air.FogColor = air.SkyHorizonColor;
-        air.FogStart = 35f;
-        air.FogEnd = 90f;
-    }
-
-    private static void AddSun()
-    {
-        var sun = new GameObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(55f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.95f, 0.88f);
-        light.Intensity = 0.85f;
-    }
-
-    private static void AddCamera()
-    {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 9.5f, -14f);
-        camera.Transform.LookAt(new Vector3(0f, 0f, -1.5f));
-        camera.AddComponent<Camera>().FieldOfView = 52f;
-        camera.AddComponent<AudioListener>();
     }
 
     private static void AddFloorAndWalls()

@@ -1,7 +1,6 @@
 using System.Numerics;
 using BuildSystems;
 using Engine.Core;
-using Engine.Physics;
 using Engine.Rendering;
 using Game.Content.Building;
 using Color = Engine.Mathematics.Color;
@@ -22,8 +21,8 @@ public static class BuildingDemoScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        AddSun();
-        AddGround();
+        (EnvironmentPreset.Default with { SetsSky = false }).WithSun(new Vector3(48f, -35f, 0f), new Color(1f, 0.96f, 0.88f), 0.85f).Apply();
+        EnvironmentPreset.AddGround(new Material("Grass", new Color(0.55f, 0.72f, 0.46f)), 80f, colliderSize: 300f);
         var system = BuildingContent.CreateSystem();
         system.GameObject.AddComponent<Director>();
         AddCamera();
@@ -38,26 +37,6 @@ public static class BuildingDemoScene
             BuildHouse(system);
             DropProps(system);
         }
-    }
-
-    private static void AddSun()
-    {
-        var sun = new GameObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(48f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 0.85f;
-    }
-
-    private static void AddGround()
-    {
-        var ground = Primitives.CreateObject(PrimitiveType.Plane, new Material("Grass", new Color(0.55f, 0.72f, 0.46f)), "Ground");
-        ground.Transform.LocalScale = new Vector3(8f, 1f, 8f);
-        ground.GetComponent<MeshRenderer>()!.CastShadows = false;
-        var floor = new GameObject("Ground Collider");
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(300f, 1f, 300f);
     }
 
     private static void BuildHouse(HouseBuildingSystem system)
@@ -120,10 +99,7 @@ public static class BuildingDemoScene
 
     private static void AddCamera()
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var target = HouseBuildingSystem.GridOrigin + new Vector3(HouseOrigin.x + HouseWidth / 2f, 2.4f, HouseOrigin.z - 2f);
-        camera.Transform.Position = target + new Vector3(-7.5f, 4.5f, -11f);
-        camera.Transform.LookAt(target);
-        camera.AddComponent<Camera>().FieldOfView = 55f;
+        EnvironmentPreset.AddCamera(target + new Vector3(-7.5f, 4.5f, -11f), target, 55f, listener: false);
     }
 }

@@ -13,51 +13,32 @@ public static class DemoScene
     /// <summary>Where the primitives stand, around the scene's centre.</summary>
     public const float ShowcaseRadius = 3.6f;
 
+    private static readonly EnvironmentPreset Preset = EnvironmentPreset.Default
+        .WithSky(new Color(0.44f, 0.48f, 0.56f), new Color(0.36f, 0.58f, 0.86f), new Color(0.8f, 0.87f, 0.93f), fogStart: 18f, fogEnd: 70f)
+        .WithSun(new Vector3(48f, -35f, 0f), new Color(1f, 0.95f, 0.86f), 0.75f);
+
     public static void Build(Scene scene)
     {
         _ = scene;
         var context = EngineContext.Current;
-        SetUpAir(context.GetSystem<RenderSettings>());
+        Preset.Apply();
         context.GetSystem<FrameStatsOverlay>().Visible = true;
 
-        AddSun();
         AddGround();
         AddShowcase();
-        AddTrees();
+        EnvironmentPreset.AddTreeRing(14, angleJitter: 0.3f, distance: 12f, distanceSpread: 9f, size: 0.8f, sizeSpread: 0.6f, castShadows: true);
         AddRocks();
         AddCamera();
     }
 
-    private static void SetUpAir(RenderSettings air)
-    {
-        air.AmbientColor = new Color(0.44f, 0.48f, 0.56f);
-        air.SkyTopColor = new Color(0.36f, 0.58f, 0.86f);
-        air.SkyHorizonColor = new Color(0.8f, 0.87f, 0.93f);
-        air.FogEnabled = true;
-        air.FogColor = air.SkyHorizonColor;
-        air.FogStart = 18f;
-        air.FogEnd = 70f;
-    }
-
-    private static void AddSun()
-    {
-        var sun = new GameObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(48f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.95f, 0.86f);
-        light.Intensity = 0.75f;
-    }
-
     private static void AddGround()
     {
-        var ground = Primitives.CreateObject(PrimitiveType.Plane, new Material("Ground", new Color(0.62f, 0.78f, 0.5f))
+        EnvironmentPreset.AddGround(new Material("Ground", new Color(0.62f, 0.78f, 0.5f))
         {
-            MainTexture = GroundTexture(),
+            // A soft checker broken up by noise, so the ground reads as grass tiles rather than a debug grid.
+            MainTexture = EnvironmentPreset.GrassTexture("Ground", checks: 4, dark: 0.93f, noiseLow: 0.9f, seed: 3),
             TextureScale = new Vector2(12f, 12f),
-        }, "Ground");
-        ground.Transform.LocalScale = new Vector3(16f, 1f, 16f);
-        ground.GetComponent<MeshRenderer>()!.CastShadows = false;
+        }, 160f);
 
         var platform = new GameObject("Platform");
         platform.Transform.Position = new Vector3(0f, 0.1f, 0f);
@@ -89,25 +70,6 @@ public static class DemoScene
         }
     }
 
-    private static void AddTrees()
-    {
-        var trunk = new Material("Bark", new Color(0.55f, 0.4f, 0.3f));
-        var leaves = new Material("Leaves", new Color(0.36f, 0.62f, 0.38f));
-        var random = new Random(7);
-        for (var i = 0; i < 14; i++)
-        {
-            var angle = i * MathF.Tau / 14f + (float)random.NextDouble() * 0.3f;
-            var distance = 12f + (float)random.NextDouble() * 9f;
-            var size = 0.8f + (float)random.NextDouble() * 0.6f;
-            var tree = new GameObject("Tree");
-            tree.Transform.Position = new Vector3(MathF.Sin(angle) * distance, 0f, MathF.Cos(angle) * distance);
-            tree.Transform.LocalScale = new Vector3(size);
-            Part(tree, "Trunk", Primitives.Get(PrimitiveType.Cylinder), trunk, new Vector3(0f, 0.6f, 0f), new Vector3(0.35f, 0.6f, 0.35f));
-            Part(tree, "Crown", LowCone, leaves, new Vector3(0f, 2.1f, 0f), new Vector3(1.9f, 2.4f, 1.9f));
-            Part(tree, "Top", LowCone, leaves, new Vector3(0f, 3.1f, 0f), new Vector3(1.3f, 1.6f, 1.3f));
-        }
-    }
-
     private static void AddRocks()
     {
         var stone = new Material("Rock", new Color(0.66f, 0.66f, 0.68f));
@@ -129,46 +91,15 @@ public static class DemoScene
 
     private static void AddCamera()
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = 55f;
-        var orbit = camera.AddComponent<OrbitCamera>();
+        var orbit = EnvironmentPreset.AddCamera(55f, listener: false).GameObject.AddComponent<OrbitCamera>();
         orbit.Center = new Vector3(0f, 0.9f, 0f);
         orbit.Radius = 9.5f;
         orbit.Height = 3.8f;
         orbit.DegreesPerSecond = 8f;
     }
 
-    private static void Part(GameObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
-    {
-        var part = new GameObject(name, parent.Transform);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        var r = part.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-    }
-
-    private static readonly Lazy<Mesh> lowCone = new(() => Primitives.Cone(0.5f, 1f, 7).Faceted("Tree Cone"));
+    // Shared by every context: the mesh is never changed once built.
     private static readonly Lazy<Mesh> lowRock = new(() => Primitives.Sphere(0.5f, 7, 5).Faceted("Rock"));
 
-    private static Mesh LowCone => lowCone.Value;
     private static Mesh LowRock => lowRock.Value;
-
-    /// <summary>A soft two-tone checker broken up by noise, so the ground reads as grass tiles rather than a debug grid.</summary>
-    private static Texture2D GroundTexture()
-    {
-        const int size = 128;
-        var noise = ProceduralTextures.Noise(size, 8, new Color(0.9f, 0.9f, 0.9f), Color.White, seed: 3);
-        var texture = new Texture2D(size, size, "Ground") { FilterMode = FilterMode.Bilinear };
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var checker = ((x / (size / 4)) + (y / (size / 4))) % 2 == 0 ? 1f : 0.93f;
-                var n = noise.GetPixel(x, y).R;
-                var v = checker * n;
-                texture.SetPixel(x, y, new Color(v, v, v));
-            }
-        texture.Apply();
-        return texture;
-    }
 }

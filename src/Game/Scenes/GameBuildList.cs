@@ -19,6 +19,7 @@ public static class GameBuildList
         list.Add("UiGallery", UiGalleryScene.Build);
         list.Add("PhysicsDemo", PhysicsDemoScene.Build);
         list.Add("BotsDemo", BotsDemoScene.Build);
+        list.Add("BuildingDemo", BuildingDemoScene.Build);
         return list;
     }
 }

@@ -6,6 +6,7 @@ using Engine.Mathematics;
 using Engine.Navigation;
 using Engine.Rendering.Effects;
 using Game.Content.Rigs;
+using Game.NPC;
 
 namespace Game.Scenes;
 
@@ -58,15 +59,15 @@ public sealed class MazeWalker : Behaviour
                 break;
             case WalkerState.Walking when !walking && !agent.PathPending:
                 // The way was blocked for good: stand still.
-                Enter(WalkerState.Idle, HumanoidRig.Idle);
+                Enter(WalkerState.Idle, BotAnimation.Idle);
                 break;
             case WalkerState.Idle or WalkerState.Dancing when walking:
-                Enter(WalkerState.Walking, HumanoidRig.Walk);
+                Enter(WalkerState.Walking, BotAnimation.Walk);
                 stepTimer = 0f;
                 break;
             case WalkerState.Dancing:
                 danceLeft -= Time.DeltaTime;
-                if (danceLeft <= 0f) Enter(WalkerState.Idle, HumanoidRig.Idle);
+                if (danceLeft <= 0f) Enter(WalkerState.Idle, BotAnimation.Idle);
                 break;
         }
         if (State == WalkerState.Walking) Footsteps();
@@ -77,7 +78,7 @@ public sealed class MazeWalker : Behaviour
     {
         Arrivals++;
         Log.Info($"{Name} arrived at {Transform.Position.X:0.0}, {Transform.Position.Z:0.0}");
-        Enter(WalkerState.Dancing, HumanoidRig.Dance);
+        Enter(WalkerState.Dancing, BotAnimation.Dance);
         danceLeft = HumanoidRig.DanceLength * 2f;
         Sparks.Burst(Transform.Position + new Vector3(0f, 0.1f, 0f), PathColor);
     }

@@ -42,13 +42,15 @@ public static class NavigationDemoScene
     public static int Rows => Layout.Length;
     public static int Columns => Layout[0].Length;
 
+    private static readonly EnvironmentPreset Preset = EnvironmentPreset.Default
+        .WithSky(new Color(0.45f, 0.48f, 0.55f), new Color(0.33f, 0.52f, 0.8f), new Color(0.78f, 0.84f, 0.9f), fogStart: 30f)
+        .WithSun(new Vector3(52f, -30f, 0f), new Color(1f, 0.95f, 0.87f), 0.8f);
+
     public static void Build(Scene scene)
     {
         _ = scene;
-        var context = EngineContext.Current;
-        SetUpAir(context.GetSystem<RenderSettings>());
-        AddSun();
-        AddCamera();
+        Preset.Apply();
+        EnvironmentPreset.AddCamera(new Vector3(0f, 17.5f, -13.5f), new Vector3(0f, 0f, 0.8f), 55f, listener: true);
         AddFloor();
         var wall = new Material("Maze Wall", new Color(0.78f, 0.74f, 0.68f));
         var director = new GameObject("Maze Director");
@@ -86,36 +88,6 @@ public static class NavigationDemoScene
             if (c.GameObject.Name == "Dropped Block" && Vector3.DistanceSquared(c.Transform.Position, centre + new Vector3(0f, WallHeight * 0.5f, 0f)) < 0.01f)
                 return null;
         return centre;
-    }
-
-    private static void SetUpAir(RenderSettings air)
-    {
-        air.AmbientColor = new Color(0.45f, 0.48f, 0.55f);
-        air.SkyTopColor = new Color(0.33f, 0.52f, 0.8f);
-        air.SkyHorizonColor = new Color(0.78f, 0.84f, 0.9f);
-        air.FogEnabled = true;
-        air.FogColor = air.SkyHorizonColor;
-        air.FogStart = 30f;
-        air.FogEnd = 90f;
-    }
-
-    private static void AddSun()
-    {
-        var sun = new GameObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(52f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.95f, 0.87f);
-        light.Intensity = 0.8f;
-    }
-
-    private static void AddCamera()
-    {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 17.5f, -13.5f);
-        camera.Transform.LookAt(new Vector3(0f, 0f, 0.8f));
-        camera.AddComponent<Camera>().FieldOfView = 55f;
-        camera.AddComponent<AudioListener>();
     }
 
     private static void AddFloor()
@@ -186,6 +158,7 @@ public static class NavigationDemoScene
         return walker;
     }
 
+    // Shared by every context: the mesh is never changed once built.
     private static readonly Lazy<Mesh> blockMesh = new(() => Primitives.Box(new Vector3(Cell, WallHeight, Cell), "Maze Block"));
 
     private static Mesh BlockMesh => blockMesh.Value;

@@ -24,8 +24,8 @@ public static class PhysicsDemoScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        AddSun();
-        AddGround();
+        (EnvironmentPreset.Default with { SetsSky = false }).WithSun(new Vector3(50f, -30f, 0f), new Color(1f, 0.96f, 0.88f), 0.8f).Apply();
+        EnvironmentPreset.AddGround(Paint("Grass", 0.56f, 0.72f, 0.48f), 60f, colliderSize: 60f, colliderName: "Floor");
         AddStack();
         AddRampAndSpheres();
         AddTrigger();
@@ -61,25 +61,6 @@ public static class PhysicsDemoScene
         var rb = Block(name, material, position, size).GameObject.AddComponent<Rigidbody>();
         rb.Mass = mass;
         return rb;
-    }
-
-    private static void AddSun()
-    {
-        var sun = new GameObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 0.8f;
-    }
-
-    private static void AddGround()
-    {
-        var ground = Visual("Ground", PrimitiveType.Plane, Paint("Grass", 0.56f, 0.72f, 0.48f), Vector3.Zero, new Vector3(6f, 1f, 6f));
-        ground.GetComponent<MeshRenderer>()!.CastShadows = false;
-        var floor = new GameObject("Floor");
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
     }
 
     private static void AddStack()
@@ -188,10 +169,7 @@ public static class PhysicsDemoScene
 
     private static void AddCamera()
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 13f, -17f);
-        camera.Transform.LookAt(new Vector3(0f, 0f, 2f));
-        camera.AddComponent<Camera>().FieldOfView = 55f;
-        camera.AddComponent<PhysicsDemoExplosion>();
+        var camera = EnvironmentPreset.AddCamera(new Vector3(0f, 13f, -17f), new Vector3(0f, 0f, 2f), 55f, listener: false);
+        camera.GameObject.AddComponent<PhysicsDemoExplosion>();
     }
 }

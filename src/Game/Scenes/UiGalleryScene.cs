@@ -35,20 +35,14 @@ public static class UiGalleryScene
 
     private static void AddBackdrop()
     {
-        var sun = new GameObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Intensity = 0.8f;
-        var ground = Primitives.CreateObject(PrimitiveType.Plane, new Material("Ground", new Color(0.45f, 0.62f, 0.42f)), "Ground");
-        ground.Transform.LocalScale = new Vector3(10f, 1f, 10f);
+        (EnvironmentPreset.Default with { SetsSky = false }).WithSun(new Vector3(50f, -30f, 0f), Color.White, 0.8f).Apply();
+        EnvironmentPreset.AddGround(new Material("Ground", new Color(0.45f, 0.62f, 0.42f)), 100f);
         var crate = Primitives.CreateObject(PrimitiveType.Cube, new Material("Crate", new Color(0.85f, 0.6f, 0.3f)), "Crate");
         crate.Transform.Position = new Vector3(0f, 0.5f, 4f);
         crate.Transform.EulerAngles = new Vector3(0f, 25f, 0f);
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = EnvironmentPreset.AddCamera(60f, listener: false);
         camera.Transform.Position = new Vector3(0f, 1.7f, -1.5f);
         camera.Transform.EulerAngles = new Vector3(-6f, 0f, 0f);
-        camera.AddComponent<Camera>().FieldOfView = 60f;
 
         // A sign floating above the crate, drawn in the 3D scene.
         var sign = UIFactory.CreateWorldCanvas("Crate Label", new Vector3(0f, 1.55f, 4f), new Vector2(250f, 60f));

@@ -90,11 +90,6 @@ public sealed class UIManager : Behaviour
     /// <summary>True while the player controls a bot or a tank: the hub polls no keys.</summary>
     public bool isbotControll;
 
-    /// <summary>The shared state key: 1 while a panel is open or the cursor is free.</summary>
-    public const string OpenPanelKey = "OpenPanel";
-
-    private const string HeldTransferToolName = "TransferGun";
-    private const string HeldSpawnToolName = "Spawn Gun(Clone)";
 
     // The hub's own handlers on the shared buttons: at most one each, replaced on every new selection.
     [NotCopied] private readonly ButtonBinding plusBinding = new();
@@ -129,14 +124,14 @@ public sealed class UIManager : Behaviour
         if (StateTutorial == 3 && Input.GetKeyDown(KeyCode.Q)) OpenSelectobj();
 
         var held = HeldObject();
-        if (held is not null && held.Name == HeldTransferToolName)
+        if (held is not null && held.Name == SharedNames.HeldTransferToolName)
         {
             // An object of that name without the tool has nothing to bind.
             var tool = held.GetComponent<TransferTool>();
             if (tool.IsAlive()) SelectTransferGun(tool);
             return;
         }
-        if (held is not null && held.Name == HeldSpawnToolName)
+        if (held is not null && held.Name == SharedNames.HeldSpawnToolName)
         {
             SetShown(TranformGunPanel, false);
             SetIcon(SpawnSprite);
@@ -204,7 +199,7 @@ public sealed class UIManager : Behaviour
     private void OpenMenu(GameObject? panel)
     {
         FreeCursor();
-        Prefs.SetInt(OpenPanelKey, 1);
+        Prefs.SetInt(SharedNames.OpenPanelKey, 1);
         SetShown(panel, true);
         SetShown(MainPanels, false);
     }
@@ -250,7 +245,7 @@ public sealed class UIManager : Behaviour
     {
         yield return WaitForEndOfFrame.Instance;
         Log.Info("EneCoruntine  WaitClick");
-        Prefs.SetInt(OpenPanelKey, 0);
+        Prefs.SetInt(SharedNames.OpenPanelKey, 0);
     }
 
     /// <summary>Shows catalogue page <paramref name="i"/> and hides the others; an index outside the pages hides them all.</summary>

@@ -58,7 +58,7 @@ public sealed class SelectWeapon : Behaviour
         if (isTutorial) return;
         var hub = UIManager.Instance;
         if (hub.IsAlive() && hub.isbotControll) return;
-        if (Prefs.GetInt(UIManager.OpenPanelKey) == 1) return;
+        if (Prefs.GetInt(SharedNames.OpenPanelKey) == 1) return;
         if (currentTransferGun.IsAlive() && currentTransferGun.selectedObject.IsAlive()) return;
 
         var wheel = Input.GetAxis("Mouse ScrollWheel");

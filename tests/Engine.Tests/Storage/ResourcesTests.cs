@@ -82,6 +82,16 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void RootOverrideBelongsToItsEngineContext()
+    {
+        using var other = new EngineContext(new EngineOptions { DataFolder = folder.File("other"), ConsoleLog = false });
+        Assert.NotEqual(folder.Path, Resources.Root);
+
+        context.MakeCurrent();
+        Assert.Equal(folder.Path, Resources.Root);
+    }
+
+    [Fact]
     public void DefaultRootIsTheRepositoryAssetsFolder()
     {
         rootScope.Dispose();

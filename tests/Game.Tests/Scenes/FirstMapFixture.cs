@@ -6,6 +6,7 @@ using Game.Content.Player;
 using Game.FirstPerson.Movement;
 using Game.Scenes;
 using Game.Scenes.FirstMap;
+using Game.UI;
 using InputSystem;
 using Inventory;
 using Tests.Support;
@@ -45,18 +46,10 @@ internal sealed class FirstMapFixture : IDisposable
         Engine.Frames(settleFrames);
     }
 
-    /// <summary>Screen pixel of the centre of an interface element.</summary>
-    public static Vector2 ScreenCentre(RectTransform rect)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        return new Vector2((corners[0].X + corners[2].X) * 0.5f, (corners[0].Y + corners[2].Y) * 0.5f);
-    }
-
     /// <summary>Presses the mouse on the stick's ring and drags it to full deflection along <paramref name="direction"/>.</summary>
     public void HoldStick(Vector2 direction)
     {
-        var centre = ScreenCentre(Hud.stick!.m_HandleBaseRectTransform!);
+        var centre = TestEngine.ScreenCentre(Hud.stick!.m_HandleBaseRectTransform!);
         Engine.PointerBegin(0, centre.X, centre.Y);
         Engine.Frames(1);
         var to = centre + direction * PlayerHud.StickRingSize;
@@ -66,21 +59,13 @@ internal sealed class FirstMapFixture : IDisposable
 
     public void ReleaseStick()
     {
-        var centre = ScreenCentre(Hud.stick!.m_HandleBaseRectTransform!);
+        var centre = TestEngine.ScreenCentre(Hud.stick!.m_HandleBaseRectTransform!);
         Engine.PointerEnd(0, centre.X, centre.Y);
         Engine.Frames(1);
     }
 
     /// <summary>A tap of the mouse on an interface element.</summary>
-    public void Tap(RectTransform rect)
-    {
-        var p = ScreenCentre(rect);
-        Engine.PointerBegin(0, p.X, p.Y);
-        Engine.Frames(1);
-        Engine.PointerEnd(0, p.X, p.Y);
-        Engine.Frames(1);
-    }
-
+    public void Tap(RectTransform rect) => Engine.Tap(rect);
 
     public void Dispose() => Engine.Dispose();
 }

@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Content.Items;
 using Game.Content.Player;
 using Game.Scenes.FirstMap;
+using Inventory;
 using TransfromService;
 using static Game.Scenes.FirstMap.FirstMapLayout;
 
@@ -32,22 +33,29 @@ public class FirstMapTests
         // Facing east, away from the crates, with open ground ahead.
         map.Place(FirstMapLayout.Spawn, 90f);
         var start = map.Feet;
+        var engine = map.Engine;
 
-        map.HoldStick(Vector2.UnitY);
-        Assert.Equal(1f, map.Hud.stick!.Vertical);
-        map.Engine.Frames(90);
-        var moved = map.Feet - start;
+        engine.Step("hold the stick forward for 1.5 s", () =>
+        {
+            map.HoldStick(Vector2.UnitY);
+            Assert.Equal(1f, map.Hud.stick!.Vertical);
+        }, frames: 90);
+        engine.Assert("the player walked east only", () =>
+        {
+            var moved = map.Feet - start;
+            Assert.InRange(moved.X, 2f, 3.2f);          // 1.5 s at up to 2 m/s after the run-up
+            Assert.InRange(MathF.Abs(moved.Z), 0f, 0.05f);
+            Assert.InRange(MathF.Abs(moved.Y), 0f, 0.05f);
+        });
 
-        Assert.InRange(moved.X, 2f, 3.2f);          // 1.5 s at up to 2 m/s after the run-up
-        Assert.InRange(MathF.Abs(moved.Z), 0f, 0.05f);
-        Assert.InRange(MathF.Abs(moved.Y), 0f, 0.05f);
-
-        map.ReleaseStick();
-        Assert.Equal(0f, map.Hud.stick.Vertical);
-        map.Engine.Frames(60);
+        engine.Step("let go of the stick and wait a second", () =>
+        {
+            map.ReleaseStick();
+            Assert.Equal(0f, map.Hud.stick!.Vertical);
+        }, frames: 60);
         var stopped = map.Feet;
-        map.Engine.Frames(10);
-        Assert.Equal(stopped.X, map.Feet.X, 3);
+        engine.Step("wait a little more", () => { }, frames: 10);
+        engine.Assert("the player has stopped", () => Assert.Equal(stopped.X, map.Feet.X, 3));
     }
 
     public static TheoryData<float, float, string, string?, string> PointerCases => new()
@@ -84,24 +92,28 @@ public class FirstMapTests
     {
         using var map = new FirstMapFixture();
         map.Place(new Vector3(TunnelX, FirstMapLayout.Spawn.Y, TunnelStartZ - 1.5f), 0f);
+        var engine = map.Engine;
         if (crouch)
         {
-            map.Tap(map.Hud.crouchButton!.GetComponent<RectTransform>()!);
-            Assert.True(map.Movement.Input_Crouch);
-            map.Engine.Frames(40);
-            Assert.Equal(0.5f, map.Player.Transform.LocalScale.Y);
+            engine.Step("tap crouch", () =>
+            {
+                map.Tap(map.Hud.crouchButton!.GetComponent<RectTransform>()!);
+                Assert.True(map.Movement.Input_Crouch);
+            }, frames: 40);
+            engine.Assert("the player is down", () => Assert.Equal(0.5f, map.Player.Transform.LocalScale.Y));
         }
 
-        map.HoldStick(Vector2.UnitY);
+        engine.Step("hold the stick toward the tunnel", () => map.HoldStick(Vector2.UnitY), frames: 0);
         if (crouch)
         {
-            map.Engine.Until(() => map.Feet.Z > TunnelEndZ + 0.5f, 900, "the crouching player coming out of the tunnel");
-            Assert.Equal(TunnelX, map.Feet.X, 1);
+            engine.Until("the crouching player comes out of the tunnel", () => map.Feet.Z > TunnelEndZ + 0.5f, maxFrames: 900);
+            engine.Assert("straight through", () => Assert.Equal(TunnelX, map.Feet.X, 1));
         }
         else
         {
-            map.Engine.Frames(240);
-            Assert.InRange(map.Feet.Z, TunnelStartZ - 1f, TunnelStartZ - PlayerTemplate.Radius + 0.05f);
+            engine.Step("walk for four seconds", () => { }, frames: 240);
+            engine.Assert("the standing player is stopped at the mouth", () =>
+                Assert.InRange(map.Feet.Z, TunnelStartZ - 1f, TunnelStartZ - PlayerTemplate.Radius + 0.05f));
         }
     }
 
@@ -111,14 +123,16 @@ public class FirstMapTests
         using var map = new FirstMapFixture();
         map.Place(new Vector3(TunnelX, FirstMapLayout.Spawn.Y, TunnelStartZ + TunnelLength * 0.5f), 0f, settleFrames: 2);
         var crouch = map.Hud.crouchButton!.GetComponent<RectTransform>()!;
-        map.Tap(crouch);
-        map.Engine.Frames(40);
-        Assert.Equal(0.5f, map.Player.Transform.LocalScale.Y);
+        var engine = map.Engine;
+        engine.Step("tap crouch", () => map.Tap(crouch), frames: 40);
+        engine.Assert("the player is down", () => Assert.Equal(0.5f, map.Player.Transform.LocalScale.Y));
 
-        map.Tap(crouch);
-        map.Engine.Frames(60);
-        Assert.True(map.Movement.Input_Crouch);
-        Assert.Equal(0.5f, map.Player.Transform.LocalScale.Y, 2);
+        engine.Step("tap crouch again under the roof", () => map.Tap(crouch), frames: 60);
+        engine.Assert("the roof keeps the player down", () =>
+        {
+            Assert.True(map.Movement.Input_Crouch);
+            Assert.Equal(0.5f, map.Player.Transform.LocalScale.Y, 2);
+        });
     }
 
     public static TheoryData<string, float, float, float, bool> DropCases => new()
@@ -139,13 +153,17 @@ public class FirstMapTests
         Assert.InRange(map.Feet.Y, height - 0.02f, height + 0.1f);
         var full = map.Movement.m_OriginalLandMomentum;
 
-        map.HoldStick(Vector2.UnitY);
-        map.Engine.Until(() => map.Feet.Y < height - 0.5f, 300, "walking off the edge");
-        map.Engine.Until(() => map.Controller.IsGrounded && map.Feet.Y < 0.2f, 300, "touching the ground");
-        map.Engine.Frames(1);
+        var engine = map.Engine;
+        engine.Step("hold the stick north", () => map.HoldStick(Vector2.UnitY), frames: 0);
+        engine.Until("walking off the edge", () => map.Feet.Y < height - 0.5f, maxFrames: 300);
+        engine.Until("touching the ground", () => map.Controller.IsGrounded && map.Feet.Y < 0.2f, maxFrames: 300);
+        engine.Frames(1);
 
-        if (hard) Assert.InRange(map.Movement.m_LandMomentum, 0f, 0.1f);
-        else Assert.Equal(full, map.Movement.m_LandMomentum);
+        engine.Assert(hard ? "the landing takes the momentum" : "the landing keeps the momentum", () =>
+        {
+            if (hard) Assert.InRange(map.Movement.m_LandMomentum, 0f, 0.1f);
+            else Assert.Equal(full, map.Movement.m_LandMomentum);
+        });
     }
 
 }

@@ -42,12 +42,15 @@ public class NavigationDemoSceneTests
         Assert.Equal(4, director.Walkers.Count);
 
         var first = director.Walkers[0];
-        engine.Until(() => first.Arrivals == 1, 60 * 30, "the first walker arrives");
+        engine.Until("the first walker arrives", () => first.Arrivals == 1, maxFrames: 60 * 30);
 
-        Assert.Equal(MazeWalker.WalkerState.Dancing, first.State);
-        Assert.True(Vector3.Distance(first.Transform.Position, director.Beacon!.Transform.Position) < 2f);
-        Assert.NotNull(EngineObject.FindFirstObjectByType<ParticleSystem>());
-        Assert.True(Plays(engine, "Footstep") > 4, "footsteps played on the way");
+        engine.Assert("it dances in sparks by the beacon", () =>
+        {
+            Assert.Equal(MazeWalker.WalkerState.Dancing, first.State);
+            Assert.True(Vector3.Distance(first.Transform.Position, director.Beacon!.Transform.Position) < 2f);
+            Assert.NotNull(EngineObject.FindFirstObjectByType<ParticleSystem>());
+        });
+        engine.Assert("footsteps played on the way", () => Plays(engine, "Footstep") > 4);
     }
 
     [Fact]
@@ -82,12 +85,11 @@ public class NavigationDemoSceneTests
     {
         using var engine = new TestEngine();
         var director = Build(engine);
-        engine.Frames(20);
+        engine.Step("let the walkers set off", () => { }, frames: 20);
 
-        engine.Tap(KeyCode.B);
-        engine.Frames(4);
+        engine.Step("press B", () => engine.Tap(KeyCode.B), frames: 4);
 
-        Assert.Equal(1, director.BlocksDropped);
+        engine.Assert("one block dropped", () => Assert.Equal(1, director.BlocksDropped));
         var block = GameObject.Find("Dropped Block")!;
         var centre = block.Transform.Position;
         foreach (var w in director.Walkers)
@@ -110,12 +112,10 @@ public class NavigationDemoSceneTests
         var beacon = director.Beacon!;
         var over = ScreenOf(beacon.Transform.Position + new Vector3(0f, 0.7f, 0f));
 
-        engine.MouseMove(over.X, over.Y);
-        engine.Frames(1);
-        Assert.True(beacon.Enabled);
+        engine.Step("move the pointer over the beacon", () => engine.MouseMove(over.X, over.Y));
+        engine.Assert("the outline shows", () => beacon.Enabled);
 
-        engine.MouseMove(over.X + 200f, over.Y);
-        engine.Frames(1);
-        Assert.False(beacon.Enabled);
+        engine.Step("move the pointer away", () => engine.MouseMove(over.X + 200f, over.Y));
+        engine.Assert("the outline is gone", () => !beacon.Enabled);
     }
 }

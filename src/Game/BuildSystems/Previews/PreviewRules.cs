@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game;
 using Inventory;
 
 namespace BuildSystems.Previews;
@@ -9,8 +10,6 @@ public static class PreviewRules
     /// <summary>The layer preview copies live on, so world rays can skip them.</summary>
     public const int PreviewLayer = 14;
 
-    public const string HeldSpawnToolName = "Spawn Gun(Clone)";
-    public const string SpawnToolTemplateName = "Spawn Gun";
 
     public const float PositionRate = 15f;
     public const float EdgeAnchorRate = 20f;
@@ -22,7 +21,7 @@ public static class PreviewRules
         var slot = PlayerCell.Instance;
         if (!slot.IsAlive()) return false;
         var target = slot.Target;
-        return target.IsAlive() && (target.Name == HeldSpawnToolName || target.Name == SpawnToolTemplateName);
+        return target.IsAlive() && (target.Name == SharedNames.HeldSpawnToolName || target.Name == SharedNames.SpawnToolTemplateName);
     }
 
     /// <summary>Puts <paramref name="root"/> and everything under it on <paramref name="layer"/>.</summary>

@@ -47,6 +47,8 @@ public static class BotEffects
         return go;
     }
 
+    // The sounds are shared by every context: a clip's samples never change once synthesised.
+
     /// <summary>The thud of a blow.</summary>
     public static AudioClip BlowSound { get; } = AudioSynth.Blow(3);
 

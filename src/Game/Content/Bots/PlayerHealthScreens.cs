@@ -32,6 +32,7 @@ public static class PlayerHealthScreens
     private static readonly TranslatableString DiedText = new(("en", "You died"), ("ru", "Вы погибли"));
     private static readonly TranslatableString RestartText = new(("en", "Restarting…"), ("ru", "Перезапуск…"));
 
+    // Shared by every context: a controller is a read-only description; each animator keeps its own state.
     private static readonly Lazy<AnimatorController> FlashController = new(BuildFlashController);
 
     /// <summary>Above the other screens: the veil tints the whole interface and the death panel covers it.</summary>

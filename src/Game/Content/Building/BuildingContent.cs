@@ -1,4 +1,5 @@
 using BuildSystems;
+using Engine.Content;
 using Engine.Core;
 using Engine.Physics;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BuildSystems;
+using Engine.Content;
 using Engine.Core;
 using Engine.Mathematics;
 using Color = Engine.Mathematics.Color;

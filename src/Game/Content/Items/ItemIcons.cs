@@ -11,6 +11,7 @@ public static class ItemIcons
 {
     private const int Size = 96;
 
+    // Shared by every context: icons are painted once and never changed.
     private static readonly Dictionary<string, Lazy<Sprite>> items = new(StringComparer.Ordinal)
     {
         [ItemTemplates.SpawnGun] = Icon("Spawn Gun icon", SpawnGun),

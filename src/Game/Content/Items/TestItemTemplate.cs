@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
+using Inventory;
 
 namespace Game.Content.Items;
 
@@ -17,6 +18,7 @@ public static class TestItemTemplate
     /// <summary>Edge length in metres: small enough to sit in one hand.</summary>
     public const float Size = 0.16f;
 
+    // Shared by every context: the crate's materials are never changed after they are made.
     private static readonly Lazy<Material> wood = new(() => new Material("Crate Wood", new Color(0.86f, 0.62f, 0.34f)));
     private static readonly Lazy<Material> band = new(() => new Material("Crate Band", new Color(0.45f, 0.3f, 0.18f)));
 

@@ -47,6 +47,7 @@ public static class HandRig
 
     public const float TakeLength = 0.6f;
 
+    // Shared by every context: a controller is a read-only description; each animator keeps its own state.
     private static readonly Lazy<AnimatorController> SharedController = new(BuildController);
 
     /// <summary>Idle, and Hit, Drop, Take on their triggers, each back to Idle at its end. Shared: do not edit.</summary>

@@ -3,6 +3,8 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Game.NPC;
+using static Game.NPC.BotAnimation;
 
 namespace Game.Content.Rigs;
 
@@ -10,8 +12,8 @@ namespace Game.Content.Rigs;
 /// A primitive humanoid 1.9 m tall, standing on its object's origin and facing +z: a bone hierarchy of empty
 /// objects (<see cref="Hips"/> down to the hands and feet) with boxes and capsules as child visuals, and an
 /// <see cref="Animator"/> on the root. Clips only turn and move the bones, never the root, so movers and navigation
-/// own the root. States, their lengths and the parameters are constants, because game routines time themselves on
-/// them. The clips and controllers are built once and shared by every rig.
+/// own the root. The states and parameters are the bots' own (<see cref="BotAnimation"/>); their lengths are constants
+/// here, because game routines time themselves on them. The clips and controllers are built once and shared by every rig.
 /// </summary>
 public static class HumanoidRig
 {
@@ -41,47 +43,14 @@ public static class HumanoidRig
         LeftUpperLeg, LeftLowerLeg, LeftFoot, RightUpperLeg, RightLowerLeg, RightFoot,
     ];
 
-    // States.
-    public const string Idle = "Idle";
-    public const string Walk = "Walk";
-    public const string Run = "Run";
-    public const string Attack = "Attack";
-    public const string Damage = "Damage";
-
-    /// <summary>The same flinch as <see cref="Damage"/>, for callers that name it so.</summary>
-    public const string Hit = "Hit";
-
-    public const string Die = "Die";
-
-    /// <summary>Lying still after <see cref="Die"/> (which moves on to it at its end).</summary>
-    public const string Dead = "Dead";
-
-    public const string Dance = "Dance";
-    public const string Crouch = "Crouch";
-    public const string Air = "Air";
-
-    // Parameters of the bot controller.
-    public const string AttackTrigger = "Attack";
-    public const string DamageTrigger = "Damage";
-    public const string DiedTrigger = "Died";
-    public const string CrouchBool = "crouch";
-    public const string AirBool = "air";
-
-    // Parameters of the walker controller.
-    public const string WalkingBool = "isWalking";
-    public const string RunningBool = "isRunning";
-
     // Lengths in seconds (at speed 1).
     public const float IdleLength = 2f;
     public const float WalkLength = 1f;
     public const float RunLength = 0.66f;
     public const float AttackLength = 0.9f;
 
-    /// <summary>When the blow of <see cref="Attack"/> lands: the clip calls <see cref="AttackEvent"/> on the bot then.</summary>
+    /// <summary>When the blow of <see cref="BotAnimation.Attack"/> lands: the clip calls <see cref="BotAnimation.AttackEvent"/> on the bot then.</summary>
     public const float AttackHitTime = 0.45f;
-
-    /// <summary>The method the attack clip calls at <see cref="AttackHitTime"/>.</summary>
-    public const string AttackEvent = "ApplyDamage";
 
     public const float DamageLength = 0.5f;
     public const float DieLength = 1.2f;
@@ -96,6 +65,7 @@ public static class HumanoidRig
     /// <summary>From the soles to the top of the hair.</summary>
     public const float Height = 1.9f;
 
+    // Shared by every context: the skeleton, clips and controllers are read-only descriptions; each animator keeps its own state.
     private static readonly RigSkeleton Skeleton = BuildSkeleton();
     private static readonly Lazy<Dictionary<string, AnimationClip>> SharedClips = new(BuildClips);
     private static readonly Lazy<AnimatorController> SharedBot = new(BuildBotController);
@@ -107,7 +77,7 @@ public static class HumanoidRig
     /// <summary>A walker driven by the bools "isWalking" and "isRunning" (idle when neither). Shared: do not edit.</summary>
     public static AnimatorController WalkerController => SharedWalker.Value;
 
-    /// <summary>The clip of a state name (<see cref="Idle"/>, <see cref="Walk"/>, ...).</summary>
+    /// <summary>The clip of a state name (<see cref="BotAnimation.Idle"/>, <see cref="BotAnimation.Walk"/>, ...).</summary>
     public static AnimationClip Clip(string state) => SharedClips.Value[state];
 
     /// <summary>The path of a bone from the rig's root ("Hips/Spine/Chest/Head").</summary>

@@ -9,6 +9,7 @@ namespace Game.Content.Rigs;
 /// <summary>Visual pieces of the rigs: child objects with a mesh renderer, on shared meshes.</summary>
 internal static class RigParts
 {
+    // Shared by every context: rig meshes are built once per size and never changed.
     private static readonly ConcurrentDictionary<(float, float), Mesh> capsules = new();
 
     /// <summary>A box of <paramref name="size"/> centred at <paramref name="center"/> under <paramref name="bone"/>.</summary>

@@ -10,6 +10,7 @@ public static class PlayerSounds
 {
     private const int FootstepVariants = 4;
 
+    // Shared by every context: a clip's samples never change once synthesised.
     private static readonly Lazy<AudioClip[]> footsteps = new(BuildFootsteps);
     private static readonly Lazy<AudioClip> jump = new(() => AudioSynth.Jump(seed: 3));
     private static readonly Lazy<AudioClip> land = new(() => AudioSynth.Land(seed: 5));

@@ -12,6 +12,7 @@ public static class ToolIcons
 {
     private const int Size = 96;
 
+    // Shared by every context: icons are painted once and never changed.
     private static readonly Lazy<Sprite> grab = Icon("Grab", p =>
     {
         var box = RoundBox(p, new Vector2(0, -14), new Vector2(16, 16), 3f);

@@ -5,6 +5,7 @@ namespace Game.Content.Tools;
 /// <summary>Synthesised sounds of the transfer and delete tools, made once and shared.</summary>
 public static class ToolSounds
 {
+    // Shared by every context: a clip's samples never change once synthesised.
     private static readonly Lazy<AudioClip> grab = new(() => AudioSynth.Sweep("Transfer grab", 320f, 900f, 0.16f, AudioWaveform.Triangle, 0.4f));
     private static readonly Lazy<AudioClip> place = new(() => AudioSynth.Tone("Transfer place", 660f, 0.09f, AudioWaveform.Sine, 0.35f));
     private static readonly Lazy<AudioClip> drop = new(() => AudioSynth.Sweep("Transfer drop", 700f, 220f, 0.18f, AudioWaveform.Triangle, 0.4f));

@@ -4,6 +4,7 @@ using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Rendering.Effects;
+using Game.Weapon.Firearm;
 
 namespace Game.Content.Weapons;
 

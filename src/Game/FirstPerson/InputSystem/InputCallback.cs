@@ -12,14 +12,16 @@ namespace InputSystem;
 public sealed class InputCallback : Behaviour
 {
     // The static handler lists belong to the running engine context, so parallel games (tests) do not share them.
-    private sealed class Hub : EngineSystem
+    private sealed class Hub
     {
         public Action<ITarget>? clickPointer;
         public Action<ITarget?>? selectPointer;
         public Action? selectClick;
     }
 
-    private static Hub Events => EngineContext.Current.GetSystem<Hub>();
+    private static readonly ContextStatic<Hub> handlers = new(() => new Hub());
+
+    private static Hub Events => handlers.Value;
 
     /// <summary>Raised with the current target when an action press reaches it (at most once a frame).</summary>
     public static event Action<ITarget> ClickPointer

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Storage;
 using Engine.UI;
+using Game;
 using Inventory;
 using Localisation;
 
@@ -13,10 +14,6 @@ namespace InputSystem;
 /// </summary>
 public sealed class UIButtonSelector : Behaviour
 {
-    /// <summary>Settings-store key that is nonzero while a drop runs; presses are ignored meanwhile.</summary>
-    public const string DropedEndKey = "DropedEnd";
-    /// <summary>Settings-store key set to 1 the first time the pointed target changes while the hand holds something.</summary>
-    public const string FirstTakeKey = "FirstTake";
     /// <summary>Seconds a button press blocks both sources.</summary>
     public const float ButtonCooldown = 0.3f;
     /// <summary>Seconds an E press blocks both sources.</summary>
@@ -40,7 +37,7 @@ public sealed class UIButtonSelector : Behaviour
 
     protected override void Start()
     {
-        Prefs.SetInt(DropedEndKey, 0);
+        Prefs.SetInt(SharedNames.DropedEndKey, 0);
         labelHandler = OnSelectPointer;
         InputCallback.SelectPointer += labelHandler;
         pressHandler = OnButtonClick;
@@ -49,7 +46,7 @@ public sealed class UIButtonSelector : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.E) && Time.GameTime >= nextclicTime && Prefs.GetInt(DropedEndKey) == 0)
+        if (Input.GetKeyDown(KeyCode.E) && Time.GameTime >= nextclicTime && Prefs.GetInt(SharedNames.DropedEndKey) == 0)
         {
             Log.Info("Register KeyCode.E");
             InputCallback.SelectClick?.Invoke();
@@ -67,7 +64,7 @@ public sealed class UIButtonSelector : Behaviour
     /// <summary>The on-screen button's press.</summary>
     private void OnButtonClick()
     {
-        if (Prefs.GetInt(DropedEndKey) != 0 || Time.GameTime < nextclicTime) return;
+        if (Prefs.GetInt(SharedNames.DropedEndKey) != 0 || Time.GameTime < nextclicTime) return;
         nextclicTime = Time.GameTime + ButtonCooldown;
         InputCallback.SelectClick?.Invoke();
     }
@@ -92,7 +89,7 @@ public sealed class UIButtonSelector : Behaviour
 
         if (holds)
         {
-            if (Prefs.GetInt(FirstTakeKey) == 0) Prefs.SetInt(FirstTakeKey, 1);
+            if (Prefs.GetInt(SharedNames.FirstTakeKey) == 0) Prefs.SetInt(SharedNames.FirstTakeKey, 1);
             if (Array.IndexOf(UseGroups, hand!.Value.GroupItem) >= 0)
             {
                 SetLabel(Use.GetString());

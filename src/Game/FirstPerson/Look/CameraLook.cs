@@ -23,7 +23,7 @@ public sealed class CameraLook : Behaviour
     public float m_TopClamp = 90f;
     public bool m_InvertX;
     public bool m_InvertY;
-    /// <summary>Degrees per pixel per second; replaced on the first frame from "SensetiveSound".</summary>
+    /// <summary>Degrees per pixel per second; replaced on the first frame from SharedNames.SensitivityKey.</summary>
     public Vector2 m_Sensitivity = new(1f, 1f);
     /// <summary>The camera that is pitched; without it only the yaw works.</summary>
     public Transform? m_CameraTransform;
@@ -79,18 +79,18 @@ public sealed class CameraLook : Behaviour
 
     private void ReadSensitivity()
     {
-        if (Prefs.GetInt("isFirstLoad") != 0)
+        if (Prefs.GetInt(SharedNames.FirstLoadKey) != 0)
         {
             // The volume settings mark the first load done too, possibly before any sensitivity was stored;
             // an absent value must not leave the look dead at 0.
-            var stored = Prefs.HasKey("SensetiveSound") ? Prefs.GetFloat("SensetiveSound") : FirstLoadSensitivity;
+            var stored = Prefs.HasKey(SharedNames.SensitivityKey) ? Prefs.GetFloat(SharedNames.SensitivityKey) : FirstLoadSensitivity;
             m_Sensitivity = new Vector2(stored, stored);
         }
         else
         {
             m_Sensitivity = new Vector2(FirstLoadSensitivity, FirstLoadSensitivity);
-            Prefs.SetFloat("SensetiveSound", FirstLoadSensitivity);
-            Prefs.SetInt("isFirstLoad", 1);
+            Prefs.SetFloat(SharedNames.SensitivityKey, FirstLoadSensitivity);
+            Prefs.SetInt(SharedNames.FirstLoadKey, 1);
         }
     }
 
@@ -186,7 +186,7 @@ public sealed class CameraLook : Behaviour
         Input.CursorLocked = false;
         Input.CursorVisible = true;
         cameraControlEnabled = false;
-        Prefs.SetInt("OpenPanel", 1);
+        Prefs.SetInt(SharedNames.OpenPanelKey, 1);
     }
 
     /// <summary>Hides and locks the cursor and resumes looking; "OpenPanel" reads 0.</summary>
@@ -197,7 +197,7 @@ public sealed class CameraLook : Behaviour
         Input.CursorVisible = false;
         Input.CursorLocked = true;
         cameraControlEnabled = true;
-        Prefs.SetInt("OpenPanel", 0);
+        Prefs.SetInt(SharedNames.OpenPanelKey, 0);
         waitingForLock = false;
     }
 

@@ -22,7 +22,7 @@ public static class Targeting
     private readonly record struct Flight(GameObject Target, Routine Routine);
 
     // The statics belong to the running engine context, so parallel games (tests) do not share them.
-    private sealed class State : EngineSystem
+    private sealed class State
     {
         public Outline? template;
         public PosHand? hand;
@@ -30,7 +30,9 @@ public static class Targeting
         public readonly List<Flight> flights = new();
     }
 
-    private static State Statics => EngineContext.Current.GetSystem<State>();
+    private static readonly ContextStatic<State> state = new(() => new State());
+
+    private static State Statics => state.Value;
 
     /// <summary>The highlight whose settings (mode, colour, width) every item highlight copies.</summary>
     public static Outline? template

@@ -15,7 +15,6 @@ public sealed class ItemSelector : Behaviour
 {
     public const string CountMismatchMessage = "ItemSelector: количество кнопок не совпадает с количеством типов объектов!";
     public const string UnsupportedTypeMessage = "ItemSelector: неподдерживаемый тип объекта для установки!";
-    public const string BuildingModeKey = "BiuldingMode";
 
     private static readonly ContextStatic<ItemSelector?> current = new();
 
@@ -98,6 +97,6 @@ public sealed class ItemSelector : Behaviour
     /// <summary>Flips the stored building-mode flag between 0 and 1 (nothing reads it).</summary>
     public void SelectBuildingMode()
     {
-        Prefs.SetInt(BuildingModeKey, Prefs.GetInt(BuildingModeKey) == 0 ? 1 : 0);
+        Prefs.SetInt(SharedNames.BuildingModeKey, Prefs.GetInt(SharedNames.BuildingModeKey) == 0 ? 1 : 0);
     }
 }

@@ -139,7 +139,7 @@ public sealed class WeaponController : Behaviour
         }
         Log.Info("Target == this");
 
-        if (Prefs.GetInt(UIManager.OpenPanelKey) == 1)
+        if (Prefs.GetInt(SharedNames.OpenPanelKey) == 1)
         {
             if (weaponAnimator.IsAlive()) weaponAnimator.CrossFade(IdleState, 0f);
             return;

@@ -95,7 +95,7 @@ public sealed class LaserGun : SpawnTool
 
     protected override void Update()
     {
-        if (!IsHeld() || objectPlaceType == ObjectPlaceType.None || Prefs.GetInt(UIManager.OpenPanelKey) == 1) return;
+        if (!IsHeld() || objectPlaceType == ObjectPlaceType.None || Prefs.GetInt(SharedNames.OpenPanelKey) == 1) return;
         var system = HouseBuildingSystem.Instance;
         if (!system.IsAlive()) return;
 
