@@ -50,6 +50,45 @@ public class FirstMapTests
         Assert.Equal(stopped.X, map.Feet.X, 3);
     }
 
+    [Fact]
+    public void AfterTheCatalogueClosesTheMouseStillWalksLooksAndPresses()
+    {
+        using var map = new FirstMapFixture();
+        map.Place(FirstMapLayout.Spawn, 90f);
+        var manager = EngineObject.FindFirstObjectByType<Game.UI.UIManager>()!;
+        map.Tap(GameObject.Find("Button Catalogue  Q")!.GetComponent<RectTransform>()!);
+        Assert.True(manager.SelectObgPanel!.ActiveSelf);
+        Assert.Equal(1, Engine.Storage.Prefs.GetInt("OpenPanel"));
+        map.Tap(manager.SelectObgPanel.Transform.Find("Close")!.GetComponent<RectTransform>()!);
+        Assert.False(manager.SelectObgPanel.ActiveSelf);
+
+        // The lock request is recorded as the game's state; the mouse goes on acting as touch 0.
+        Assert.True(Input.CursorLocked);
+        Assert.False(Input.CursorVisible);
+        Assert.Equal(0, Engine.Storage.Prefs.GetInt("OpenPanel"));
+
+        var start = map.Feet;
+        map.HoldStick(Vector2.UnitY);
+        map.Engine.Frames(60);
+        map.ReleaseStick();
+        Assert.True(map.Feet.X - start.X > 1f, $"walked {map.Feet - start}");
+
+        var yaw = map.Player.Transform.EulerAngles.Y;
+        map.Engine.PointerBegin(0, 640f, 400f);
+        map.Engine.Frames(1);
+        for (var i = 1; i <= 10; i++)
+        {
+            map.Engine.PointerMove(0, 640f + i * 20f, 400f);
+            map.Engine.Frames(1);
+        }
+        map.Engine.PointerEnd(0, 840f, 400f);
+        map.Engine.Frames(2);
+        Assert.True(MathF.Abs(map.Player.Transform.EulerAngles.Y - yaw) > 5f, $"yaw stayed at {yaw}");
+
+        map.Tap(map.Hud.runButton!.GetComponent<RectTransform>()!);
+        Assert.True(map.Movement.Input_Sprint);
+    }
+
     public static TheoryData<float, float, string, string?, string> PointerCases => new()
     {
         // from (x, z), facing the target named, expected pointed target, expected action label
