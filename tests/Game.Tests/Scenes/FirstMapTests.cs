@@ -160,6 +160,30 @@ public class FirstMapTests
         Assert.Equal(0.5f, map.Player.Transform.LocalScale.Y, 2);
     }
 
+    [Theory]
+    [InlineData(1, false)]   // released under the roof: up again once out, with the button off
+    [InlineData(2, true)]    // pressed again under the roof: stays down, with the button on
+    public void OutOfTheTunnelCrouchFollowsTheButtonAgain(int tapsInside, bool crouchedAfter)
+    {
+        using var map = new FirstMapFixture();
+        map.Place(new Vector3(TunnelX, FirstMapLayout.Spawn.Y, TunnelStartZ + TunnelLength * 0.5f), 0f, settleFrames: 2);
+        var crouch = map.Hud.crouchButton!;
+        map.Tap(crouch.GetComponent<RectTransform>()!);
+        map.Engine.Frames(40);
+        for (var i = 0; i < tapsInside; i++) map.Tap(crouch.GetComponent<RectTransform>()!);
+        map.Engine.Frames(10);
+        Assert.True(map.Movement.Input_Crouch);
+
+        map.HoldStick(Vector2.UnitY);
+        map.Engine.Until(() => map.Feet.Z > TunnelEndZ + 1f, 900, "the player coming out of the tunnel");
+        map.ReleaseStick();
+        map.Engine.Frames(60);
+
+        Assert.Equal(crouchedAfter, crouch.m_isTogglePressed);
+        Assert.Equal(crouchedAfter, map.Movement.Input_Crouch);
+        Assert.Equal(crouchedAfter ? 0.5f : 1f, map.Player.Transform.LocalScale.Y, 2);
+    }
+
     public static TheoryData<string, float, float, float, bool> DropCases => new()
     {
         // from where, feet height, x, z (then walking north off the edge), hard landing
