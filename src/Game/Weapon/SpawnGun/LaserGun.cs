@@ -10,6 +10,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Storage;
 using Engine.UI;
+using Game.Content.Building;
 using Game.NPC;
 using Game.UI;
 using Inventory;
@@ -240,6 +241,8 @@ public sealed class LaserGun : SpawnTool
         {
             bot.Enabled = true;
             bot.isActive = true;
+            // A spawned bot is a spawned object like a prop: the delete and transfer tools take what carries this tag.
+            spawned.Tag = PropTemplates.SpawnObjectTag;
         }
 
         var body = spawned.GetComponent<Rigidbody>();
