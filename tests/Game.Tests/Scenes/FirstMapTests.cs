@@ -89,6 +89,22 @@ public class FirstMapTests
         Assert.True(map.Movement.Input_Sprint);
     }
 
+    [Fact]
+    public void TheSelectButtonLooksLiveWhileAGunFiresThroughIt()
+    {
+        using var map = new FirstMapFixture();
+        var select = Game.UI.UIManager.Instance!.SelectButton!;
+        map.Engine.Frames(2);
+        Assert.True(select.Interactable);   // the spawn tool's handler
+        Game.Weapon.SelectWeapon.instance!.Select(2);
+        map.Engine.Frames(2);
+
+        Assert.Equal(0, select.OnClick.ListenerCount);
+        Assert.True(select.Interactable);
+        var gun = map.Cell.Target!.GetComponent<Game.Weapon.Firearm.WeaponController>()!;
+        Assert.Same(select.GetComponent<Game.Weapon.Firearm.PointerEventRelay>(), gun.Use);
+    }
+
     public static TheoryData<float, float, string, string?, string> PointerCases => new()
     {
         // from (x, z), facing the target named, expected pointed target, expected action label
