@@ -28,6 +28,7 @@ public static class HubBuilder
 
     private static readonly Color Ink = new(0.94f, 0.95f, 0.98f);
     private static readonly Color Muted = new(0.66f, 0.7f, 0.78f);
+    private static readonly Color LegendBacking = new(0.08f, 0.1f, 0.14f, 0.72f);
     private static readonly Color Glass = new(0.08f, 0.1f, 0.14f, 0.55f);
     private static readonly Color Accent = new(0.2f, 0.45f, 0.9f, 0.92f);
     private static readonly Color Warm = new(0.95f, 0.55f, 0.2f, 0.95f);
@@ -161,7 +162,11 @@ public static class HubBuilder
         var catalogue = UIFactory.CreateButton(main, "Catalogue  Q", hub.OpenSelectobj, new Vector2(200f, 56f), Glass);
         Anchor(catalogue.GetComponent<RectTransform>()!, new Vector2(0f, 1f), new Vector2(104f, -28f));
 
-        var keys = UIFactory.CreateText(main, "Tab pause  ·  V items  ·  wheel switch  ·  Q catalogue  ·  R restart", 16f, Muted,
+        // The legend sits over the sky: a dark backing keeps it readable there.
+        var backing = UIFactory.CreatePanel(main, "Key Legend Backing", new Vector2(616f, 32f), LegendBacking);
+        backing.RaycastTarget = false;
+        Anchor(backing.RectTransform, new Vector2(0f, 1f), new Vector2(20f, -116f));
+        var keys = UIFactory.CreateText(main, "Tab pause  ·  V items  ·  wheel switch  ·  Q catalogue  ·  R restart", 16f, Ink,
             TextAnchor.MiddleLeft, new Vector2(600f, 24f), "Key Legend");
         Anchor(keys.RectTransform, new Vector2(0f, 1f), new Vector2(28f, -120f));
 
