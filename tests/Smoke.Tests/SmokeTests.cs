@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Game.Scenes;
 using Sandbox.Tests;
 
@@ -50,5 +51,68 @@ public class SmokeTests
         Assert.True(headless.ExitCode == 0, headless.Output);
 
         Assert.Equal(File.ReadAllText(temp.File("headless.json")), File.ReadAllText(temp.File("window.json")));
+    }
+
+    /// <summary>
+    /// Mouse only, at 1280 × 720: open the catalogue and close it (the look then asks for a locked cursor), drag the
+    /// view right, tap Run and walk with the stick. Pixels are from the bottom-left: catalogue button (204, 664), its
+    /// close button (1048, 588), the stick's ring (190, 175) with a 210 px reach, Run (1028, 94).
+    /// </summary>
+    private static string[] CatalogueThenWalkScript(bool look)
+    {
+        var lines = new List<string> { "20 pointer begin 0 204 664", "22 pointer end 0 204 664", "30 pointer begin 0 1048 588", "32 pointer end 0 1048 588" };
+        if (look)
+        {
+            lines.Add("40 pointer begin 0 640 400");
+            for (var i = 1; i <= 10; i++) lines.Add($"{40 + i} pointer move 0 {640 + i * 30} 400");
+            lines.Add("52 pointer end 0 940 400");
+        }
+        lines.AddRange(["60 pointer begin 0 1028 94", "62 pointer end 0 1028 94",
+            "70 pointer begin 0 190 175", "72 pointer move 0 190 385", "140 pointer end 0 190 385"]);
+        return [.. lines];
+    }
+
+    private static (float X, float Z) PlayerFeet(string dump)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(dump));
+        foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
+        {
+            if (o.GetProperty("path").GetString() != "Player") continue;
+            var p = o.GetProperty("position");
+            return (p[0].GetSingle(), p[2].GetSingle());
+        }
+        Assert.Fail("the dump has no Player");
+        return default;
+    }
+
+    [WindowFact]
+    public void AfterTheCatalogueClosesAScriptedMouseWalksLooksAndPressesInTheWindow()
+    {
+        Display.Require();
+        using var temp = new TempFolder();
+        var script = temp.File("script.txt");
+        var straight = temp.File("straight.txt");
+        File.WriteAllLines(script, CatalogueThenWalkScript(look: true));
+        File.WriteAllLines(straight, CatalogueThenWalkScript(look: false));
+        string[] common = ["--frames", "150", "--fixed-dt", "0.02"];
+
+        var window = SandboxProcess.Run([.. common, "--script", script, "--data", temp.File("w"), "--dump-state", temp.File("window.json"),
+            "--screenshot", temp.File("shot.png")]);
+        Assert.True(window.ExitCode == 0, window.Output);
+        Assert.False(window.Stderr.Contains("] error "), "the run logged errors\n" + window.Output);
+        var headless = SandboxProcess.Run([.. common, "--script", script, "--headless", "--data", temp.File("h"), "--dump-state", temp.File("headless.json")]);
+        Assert.True(headless.ExitCode == 0, headless.Output);
+        var unturned = SandboxProcess.Run([.. common, "--script", straight, "--headless", "--data", temp.File("s"), "--dump-state", temp.File("straight.json")]);
+        Assert.True(unturned.ExitCode == 0, unturned.Output);
+
+        Assert.Equal(File.ReadAllText(temp.File("headless.json")), File.ReadAllText(temp.File("window.json")));
+        var turned = PlayerFeet(temp.File("window.json"));
+        var ahead = PlayerFeet(temp.File("straight.json"));
+        Assert.True(MathF.Sqrt(ahead.X * ahead.X + ahead.Z * ahead.Z) > 1.5f, $"the stick did not walk the player: {ahead}");
+        // Turned right by the drag, the same stick walks somewhere else.
+        var apart = MathF.Sqrt((turned.X - ahead.X) * (turned.X - ahead.X) + (turned.Z - ahead.Z) * (turned.Z - ahead.Z));
+        Assert.True(apart > 0.5f, $"the drag did not turn the view: {turned} against {ahead}");
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(temp.File("window.json")));
+        Assert.Equal(0, doc.RootElement.GetProperty("settings").GetProperty("ints").GetProperty("OpenPanel").GetInt32());
     }
 }

@@ -109,7 +109,7 @@ public static class AudioSynth
         Tone("Beep", frequency, duration, AudioWaveform.Square, 0.25f, 0.005f, 0.03f);
 
     /// <summary>A gunshot: a sharp crack of bright noise over a short low boom.</summary>
-    public static AudioClip Shot(int seed = 1)
+    public static AudioClip Shot(int seed = 1, string name = "Shot")
     {
         var n = Frames(0.45f);
         var s = new float[n];
@@ -126,7 +126,7 @@ public static class AudioSynth
                 + 0.6f * boom) * Fade(i, n, 0f, 0.05f);
         }
         Normalise(s, 0.8f);
-        return new AudioClip("Shot", s, 1, SampleRate);
+        return new AudioClip(name, s, 1, SampleRate);
     }
 
     /// <summary>An explosion: a long low rumble of filtered noise with a deep drop.</summary>

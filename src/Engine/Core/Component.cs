@@ -70,7 +70,11 @@ public abstract class Component : EngineObject
     protected virtual void OnTriggerStay(Collider other) { }
     protected virtual void OnTriggerExit(Collider other) { }
 
-    /// <summary>Called on the copy after Instantiate has copied and remapped the fields, before creation hooks.</summary>
+    /// <summary>
+    /// Called on the copy after Instantiate has copied and remapped the fields, before creation hooks. Fields of a
+    /// plain (non-serializable) class type, such as events and shared assets, still point at the original's
+    /// instances here: a component whose such fields must be its own replaces them in this step.
+    /// </summary>
     protected virtual void OnCopied(Component original) { }
 
     internal void InvokeCopied(Component original) => OnCopied(original);

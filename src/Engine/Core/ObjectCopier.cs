@@ -7,8 +7,9 @@ namespace Engine.Core;
 
 /// <summary>
 /// Instantiate: a deep copy of an object hierarchy in which every reference that pointed inside the copied
-/// hierarchy points at the copy. Lists, arrays, plain serializable records and structs are copied; meshes,
-/// materials, clips and other shared assets stay shared.
+/// hierarchy points at the copy. Lists, arrays, plain serializable records and structs are copied; every other
+/// class-typed field is shared with the original, so that meshes, materials, clips and other assets stay shared. A
+/// component holding per-instance objects of such a type (an event, say) gives its copy its own in OnCopied.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -17,6 +18,7 @@ internal static class ObjectCopier
     private readonly record struct FieldPlan(FieldInfo Field, FieldKind Kind);
 
     private static readonly ConcurrentDictionary<Type, FieldPlan[]> plans = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> notCopiedPlans = new();
     private static readonly ConcurrentDictionary<Type, bool> needsCopy = new();
     private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
@@ -84,17 +86,23 @@ internal static class ObjectCopier
     /// <summary>Fields marked [NotCopied] take the value a fresh instance has.</summary>
     private static void ResetNotCopied(Component clone)
     {
-        object? fresh = null;
-        for (var t = clone.GetType(); t is not null && t != typeof(object); t = t.BaseType)
-            foreach (var f in t.GetFields(InstanceFields))
-            {
-                if (f.GetCustomAttribute<NotCopiedAttribute>() is null) continue;
-                if (f.DeclaringType == typeof(EngineObject)) continue;
-                fresh ??= Activator.CreateInstance(clone.GetType(), nonPublic: true);
-                f.SetValue(clone, f.GetValue(fresh));
-            }
+        var type = clone.GetType();
+        var fields = NotCopiedFieldsOf(type);
+        if (fields.Length == 0) return;
+        var fresh = Activator.CreateInstance(type, nonPublic: true);
+        foreach (var f in fields) f.SetValue(clone, f.GetValue(fresh));
         if (fresh is EngineObject e) e.destroyed = true;
     }
+
+    /// <summary>The [NotCopied] fields of a component type, bar the engine object's own; found once per type.</summary>
+    private static FieldInfo[] NotCopiedFieldsOf(Type type) => notCopiedPlans.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var cur = t; cur is not null && cur != typeof(object) && cur != typeof(EngineObject); cur = cur.BaseType)
+            foreach (var f in cur.GetFields(InstanceFields))
+                if (f.IsDefined(typeof(NotCopiedAttribute), false)) list.Add(f);
+        return list.ToArray();
+    });
 
     private static FieldPlan[] PlanFor(Type type) => plans.GetOrAdd(type, static t =>
     {

@@ -120,6 +120,7 @@ public sealed class RoutineRunner
                 if (r.stack.Count == 0)
                 {
                     r.Stop();
+                    ResumeWaitersOf(r);
                     return;
                 }
                 continue;
@@ -131,6 +132,19 @@ public sealed class RoutineRunner
             }
             SetWait(r, top.Current);
             return;
+        }
+    }
+
+    /// <summary>
+    /// Routines waiting on <paramref name="finished"/> go on at once, in the frame it ended, as a routine that yields
+    /// an enumerator goes on when that ends.
+    /// </summary>
+    private void ResumeWaitersOf(Routine finished)
+    {
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var w = routines[i];
+            if (!w.IsDone && w.kind == Routine.WaitKind.Other && ReferenceEquals(w.other, finished)) Advance(w);
         }
     }
 

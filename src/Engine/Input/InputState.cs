@@ -46,7 +46,10 @@ public sealed class InputState
     /// <summary>Wheel notches this frame (positive away from the user).</summary>
     public float ScrollDelta { get; private set; }
 
-    /// <summary>Requested cursor lock; the window backend applies it. Touch emulation keeps working while locked.</summary>
+    /// <summary>
+    /// Requested cursor lock, recorded for the game's own state. The desktop window leaves the cursor free and visible
+    /// whatever is requested here and in <see cref="CursorVisible"/>, because its mouse is touch 0.
+    /// </summary>
     public bool CursorLocked { get; set; }
     public bool CursorVisible { get; set; } = true;
 

@@ -65,6 +65,12 @@ public sealed class NavAgent : Behaviour
     /// <summary>How far from an off-area destination the nearest reachable point is looked for.</summary>
     public float DestinationSearchRadius { get; set; } = 3f;
 
+    /// <summary>
+    /// An agent asked to walk while off the walkable area but within this many metres of it is first moved onto
+    /// its nearest point: one placed beside a wall or on the edge of a platform stands where the area was eroded.
+    /// </summary>
+    public float PlacementSnapDistance { get; set; } = 1f;
+
     /// <summary>A stopped agent keeps its path but does not walk it.</summary>
     public bool IsStopped { get; set; }
 
@@ -132,12 +138,14 @@ public sealed class NavAgent : Behaviour
     private NavigationSystem System => EngineContext.Current.GetSystem<NavigationSystem>();
 
     /// <summary>
-    /// Asks for a path to <paramref name="target"/>; it is planned after this frame's updates. False (with a warning, once)
-    /// when the agent is switched off or not on the area.
+    /// Asks for a path to <paramref name="target"/>; it is planned after this frame's updates. An agent off the area
+    /// but within <see cref="PlacementSnapDistance"/> of it is moved onto it first. False (with a warning, once) when
+    /// the agent is switched off or not on the area.
     /// </summary>
     public bool SetDestination(Vector3 target)
     {
         if (!Guard.Finite(target, this, "destination")) return false;
+        if (IsActiveAndEnabled && !IsOnNavArea) SnapOntoArea();
         if (!IsActiveAndEnabled || !IsOnNavArea)
         {
             if (!warnedOffArea)
@@ -177,6 +185,13 @@ public sealed class NavAgent : Behaviour
         velocity = Vector3.Zero;
         currentSpeed = 0f;
         return true;
+    }
+
+    private void SnapOntoArea()
+    {
+        var g = System.Grid;
+        if (g is null || !g.SamplePosition(Feet, PlacementSnapDistance, out var hit)) return;
+        Transform.Position = hit.Position + new Vector3(0f, BaseOffset, 0f);
     }
 
     protected override void OnEnable() => System.Register(this);

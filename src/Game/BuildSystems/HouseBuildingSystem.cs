@@ -54,6 +54,12 @@ public partial class HouseBuildingSystem : Behaviour
     public Transform? playerTransform;
     /// <summary>The layers of the floor-edge anchors' colliders.</summary>
     public LayerMask placedObjectEdgeColliderLayerMask;
+
+    /// <summary>
+    /// The layers the spawn aim and the grid and loose placement rays hit: the default ones without the floor-edge
+    /// anchors', whose trigger strips cover most of a tile and are meant for the edge placement alone.
+    /// </summary>
+    public int AimLayerMask => Physics.DefaultRaycastLayers & ~placedObjectEdgeColliderLayerMask.Value;
     /// <summary>Set per scene; not read.</summary>
     public List<FloorEdgeObjectTypeSO> floorEdgeObjectTypeSOList = new();
     /// <summary>Set per scene; not read.</summary>
@@ -160,13 +166,13 @@ public partial class HouseBuildingSystem : Behaviour
     };
 
     /// <summary>
-    /// The point a 999 m ray from the screen centre hits on the default layers, or 10 m ahead of the camera on a
+    /// The point a 999 m ray from the screen centre hits on the aim layers, or 10 m ahead of the camera on a
     /// miss; the origin when the scene has no camera.
     /// </summary>
     public Vector3 GetCenterScreenRayPosition()
     {
         if (!TryCenterScreenRay(out var ray, out var camera)) return Vector3.Zero;
-        if (Physics.Raycast(ray, out var hit, CenterRayDistance)) return hit.Point;
+        if (Physics.Raycast(ray, out var hit, CenterRayDistance, AimLayerMask)) return hit.Point;
         return camera.Transform.Position + camera.Transform.Forward * MissDistance;
     }
 
@@ -178,7 +184,7 @@ public partial class HouseBuildingSystem : Behaviour
     public Vector3 GetCenterScreenWorldSnappedPosition()
     {
         if (!TryCenterScreenRay(out var ray, out var camera)) return Vector3.Zero;
-        if (!Physics.Raycast(ray, out var hit, CenterRayDistance))
+        if (!Physics.Raycast(ray, out var hit, CenterRayDistance, AimLayerMask))
             return camera.Transform.Position + camera.Transform.Forward * MissDistance;
         if (selectedGrid is null) return hit.Point;
 

@@ -58,7 +58,7 @@ public static class CatalogueBuilder
         selector.edgeObjectTypes = assets.floorEdgeObjectTypeSOArray;
         selector.edgeObjectButtons = Entries(walls, assets.floorEdgeObjectTypeSOArray, so => (so.nameString, so.icon));
         walls.SetActive(false);
-        CategoryButtons(pages[BuildingPage].Transform, tabs, ["Floors and roofs", "Walls and openings"]);
+        CategoryButtons(pages[BuildingPage].Transform, tabs, ["Floors and roofs", "Walls and openings"], [floors, walls]);
 
         // Type ids: 0 props, 1 building, 2 vehicles, 3 characters; the hub's tabs are ordered Objects, Building, Bots, Vehicles.
         tabs.CategoryPanels = [pages[ObjectsPage], pages[BuildingPage], pages[VehiclesPage], pages[BotsPage]];
@@ -121,7 +121,8 @@ public static class CatalogueBuilder
         return buttons;
     }
 
-    private static void CategoryButtons(Transform typePanel, PanelManager tabs, string[] labels)
+    /// <summary>One button per page of a type; the one whose page is on show carries a bar and the accent colour.</summary>
+    private static void CategoryButtons(Transform typePanel, PanelManager tabs, string[] labels, GameObject[] pages)
     {
         var row = UIFactory.CreateRect(typePanel, "Categories", new Vector2(520f, 40f));
         row.AnchoredPosition = new Vector2(0f, 152f);
@@ -132,7 +133,24 @@ public static class CatalogueBuilder
             var category = i;
             var button = UIFactory.CreateButton(row.Transform, labels[i], () => tabs.SelectCategory(category), new Vector2(0f, 40f), Accent);
             button.GetComponentInChildren<Text>(true)!.FontSize = 18f;
+            var bar = MarkerBar(button.Transform);
+            var marker = button.GameObject.AddComponent<PageTabMarker>();
+            marker.page = pages[i];
+            marker.marker = bar.GameObject;
+            marker.face = button.GetComponent<Image>();
+            marker.activeColor = Accent;
+            marker.idleColor = Tile;
         }
+    }
+
+    /// <summary>The pressed bar along the bottom of a tab button.</summary>
+    private static Image MarkerBar(Transform button)
+    {
+        var bar = UIFactory.CreateImage(button, MarkerName, Ink, UISprites.RoundedRect, new Vector2(60f, 5f));
+        bar.RaycastTarget = false;
+        bar.RectTransform.AnchorMin = bar.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
+        bar.RectTransform.AnchoredPosition = new Vector2(0f, 5f);
+        return bar;
     }
 
     /// <summary>A pressed bar under each of the hub's tab buttons, which also select their type here.</summary>
@@ -145,10 +163,7 @@ public static class CatalogueBuilder
         {
             var button = row.IsAlive() && tab < row.ChildCount ? row.GetChild(tab).GetComponent<Button>() : null;
             var parent = button.IsAlive() ? button.Transform : cataloguePanel.Transform;
-            var marker = UIFactory.CreateImage(parent, MarkerName, Ink, UISprites.RoundedRect, new Vector2(60f, 5f));
-            marker.RaycastTarget = false;
-            marker.RectTransform.AnchorMin = marker.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
-            marker.RectTransform.AnchoredPosition = new Vector2(0f, 5f);
+            var marker = MarkerBar(parent);
             var type = typeOfTab[tab];
             markers[type] = marker.GameObject;
             marker.GameObject.SetActive(tab == 0);

@@ -156,7 +156,11 @@ public static class HubBuilder
         var catalogue = UIFactory.CreateButton(main, "Catalogue  Q", hub.OpenSelectobj, new Vector2(200f, 56f), Glass);
         Anchor(catalogue.GetComponent<RectTransform>()!, new Vector2(0f, 1f), new Vector2(104f, -28f));
 
-        var keys = UIFactory.CreateText(main, "Tab pause  ·  V items  ·  wheel switch  ·  Q catalogue  ·  R restart", 16f, Muted,
+        // The legend sits over the sky: a dark backing keeps it readable there.
+        var backing = UIFactory.CreatePanel(main, "Key Legend Backing", new Vector2(616f, 32f), LegendBacking);
+        backing.RaycastTarget = false;
+        Anchor(backing.RectTransform, new Vector2(0f, 1f), new Vector2(20f, -116f));
+        var keys = UIFactory.CreateText(main, "Tab pause  ·  V items  ·  wheel switch  ·  Q catalogue  ·  R restart", 16f, Ink,
             TextAnchor.MiddleLeft, new Vector2(600f, 24f), "Key Legend");
         Anchor(keys.RectTransform, new Vector2(0f, 1f), new Vector2(28f, -120f));
 

@@ -19,12 +19,13 @@ public sealed class MobileButton : UIBehaviour, IPointerDownHandler, IPointerUpH
     public float m_TransitionDuration = 0.1f;
     public ButtonMode m_ButtonMode = ButtonMode.SingleTap;
 
-    public UIEvent m_OnButtonPressed = new();
-    public UIEvent m_OnButtonReleased = new();
-    public UIEvent m_OnToggleOn = new();
-    public UIEvent m_OnToggleOff = new();
-    public UIEvent m_OnClicked = new();
-    public UIEvent m_OnAfterClicked = new();
+    // A copied button gets events of its own (a copy would otherwise share the original's), as Button does.
+    [NotCopied] public UIEvent m_OnButtonPressed = new();
+    [NotCopied] public UIEvent m_OnButtonReleased = new();
+    [NotCopied] public UIEvent m_OnToggleOn = new();
+    [NotCopied] public UIEvent m_OnToggleOff = new();
+    [NotCopied] public UIEvent m_OnClicked = new();
+    [NotCopied] public UIEvent m_OnAfterClicked = new();
 
     /// <summary>Remaining fade time, seconds.</summary>
     public float m_TransitionTimeElapse;

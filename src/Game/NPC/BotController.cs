@@ -462,14 +462,20 @@ public sealed class BotController : Behaviour
     public void Die()
     {
         if (DieBool) return;
+        // Killed before its first frame, the bot has not looked its parts up yet.
+        if (!npc.IsAlive()) npc = GetComponent<NPCController>();
+        if (!navMeshAgent.IsAlive()) navMeshAgent = GetComponent<NavAgent>();
         if (npc.IsAlive()) npc!.Enabled = false;
         animator!.Play(BotAnimation.Die);
         DieBool = true;
         botHealth!.Dead();
-        navMeshAgent!.Speed = 0f;
-        navMeshAgent.AvoidancePriority = 0;
-        navMeshAgent.ObstacleAvoidance = false;
-        navMeshAgent.Enabled = false;
+        if (navMeshAgent.IsAlive())
+        {
+            navMeshAgent!.Speed = 0f;
+            navMeshAgent.AvoidancePriority = 0;
+            navMeshAgent.ObstacleAvoidance = false;
+            navMeshAgent.Enabled = false;
+        }
         var characterController = GetComponent<CharacterController>();
         if (characterController.IsAlive()) characterController!.Enabled = false;
         var body = GetComponent<Rigidbody>();

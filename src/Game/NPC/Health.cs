@@ -31,9 +31,12 @@ public sealed class Health : Behaviour
         currentHealth = health;
     }
 
-    /// <summary>Lowers the health, flinches and starts the hurt pause; at 0 or below the bot dies.</summary>
+    /// <summary>Lowers the health, flinches and starts the hurt pause; at 0 or below the bot dies. A corpse takes nothing.</summary>
     public void TakeDamage(int d)
     {
+        // A hit before the first frame still reaches the bot.
+        if (!controller.IsAlive()) controller = GetComponent<BotController>();
+        if (IsDied || (controller.IsAlive() && controller!.DieBool)) return;
         currentHealth -= d;
         if (animator.IsAlive()) animator!.Play(BotAnimation.Damage, 0, 0f);
         if (controller.IsAlive()) controller!.HealthTakeDamage();

@@ -33,6 +33,8 @@ public static class HudTheme
     public static readonly Color Highlight = new(0.35f, 1f, 0.6f, 0.9f);
     /// <summary>A faint backing for touch areas.</summary>
     public static readonly Color TouchArea = new(1f, 1f, 1f, 0.06f);
+    /// <summary>The backing that keeps the key legend readable over a bright sky.</summary>
+    public static readonly Color LegendBacking = GlassAt(0.72f);
     /// <summary>The rim of a round button.</summary>
     public static readonly Color Rim = new(1f, 1f, 1f, 0.45f);
 

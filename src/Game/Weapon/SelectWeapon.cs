@@ -3,6 +3,7 @@ using Engine.Input;
 using Engine.Mathematics;
 using Engine.Storage;
 using Game.UI;
+using InputSystem;
 using Inventory;
 using TransfromService;
 
@@ -79,6 +80,10 @@ public sealed class SelectWeapon : Behaviour
 
         ForgetItemThatLeftTheHand();
         if (CurrentWeapon.IsAlive()) Destroy(CurrentWeapon);
+        // A destroyed tool still reads as alive until the end of the frame: a catalogue opened in this frame must
+        // not take the old spawn tool for the held one.
+        currentLaserGun = null;
+        currentTransferGun = null;
 
         if (hand.IsAlive())
         {
@@ -161,13 +166,15 @@ public sealed class SelectWeapon : Behaviour
     }
 
     /// <summary>
-    /// An item of the switcher that is no longer the slot's object (put into a rack cell) is the player's now:
-    /// the switcher forgets it, as after a drop, so the next switch cannot destroy it where it lies.
+    /// An item of the switcher that was put into a rack cell is the player's now: the switcher forgets it, as after
+    /// a drop, so the next switch cannot destroy it where it lies. One the slot merely stopped naming stays the
+    /// switcher's, and the next switch destroys it.
     /// </summary>
     private void ForgetItemThatLeftTheHand()
     {
         var slot = PlayerCell.Instance;
         if (!CurrentWeapon.IsAlive() || !slot.IsAlive() || ReferenceEquals(slot.Target, CurrentWeapon)) return;
+        if (CurrentWeapon.GetComponentInParent<ICellTarget>() is null) return;
         CurrentWeapon = null;
         currentTransferGun = null;
         currentLaserGun = null;

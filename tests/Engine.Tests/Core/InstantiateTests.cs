@@ -96,4 +96,32 @@ public class InstantiateTests
         EngineObject.Instantiate(template);
         Assert.Single(EngineObject.FindObjectsByType<Holder>());
     }
+
+    private sealed class Marked : Behaviour
+    {
+        [NotCopied] public object? A;
+        [NotCopied] public object? B;
+        [NotCopied] public object? C;
+        [NotCopied] public object? D;
+    }
+
+    [Fact]
+    public void CopyingResetsNotCopiedFieldsWithoutReflectingOnEveryCopy()
+    {
+        using var engine = new TestEngine();
+        var template = GameObject.CreateTemplate("Marked");
+        var marked = template.AddComponent<Marked>();
+        marked.A = marked.B = marked.C = marked.D = new object();
+        var copies = new List<GameObject>();
+        for (var i = 0; i < 20; i++) copies.Add(EngineObject.Instantiate(template));
+        Assert.Null(copies[^1].GetComponent<Marked>()!.A);
+
+        const int n = 200;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < n; i++) copies.Add(EngineObject.Instantiate(template));
+        var perCopy = (GC.GetAllocatedBytesForCurrentThread() - before) / n;
+        // About 1.2 KB for the object, its transform and the component; reflecting on the fields again per copy
+        // (their lists and attributes) came to about 3 KB.
+        Assert.True(perCopy < 2000, $"{perCopy} bytes a copy");
+    }
 }

@@ -76,7 +76,47 @@ public class RoutineTests
         }
         r.StartRoutine(Outer());
         engine.Frames(5);
-        Assert.Equal(new[] { "outer@0", "inner@0", "inner-done@1", "outer-done@1", "inner@1", "inner-done@2", "after-handle@3" }, r.Log);
+        Assert.Equal(new[] { "outer@0", "inner@0", "inner-done@1", "outer-done@1", "inner@1", "inner-done@2", "after-handle@2" }, r.Log);
+    }
+
+    public static TheoryData<string> InnerWaits => new() { "frame", "seconds", "end of frame", "physics step" };
+
+    private static object? InnerWait(string kind) => kind switch
+    {
+        "frame" => null,
+        "seconds" => new WaitForSeconds(0.05f),
+        "end of frame" => new WaitForEndOfFrame(),
+        _ => new WaitForFixedUpdate(),
+    };
+
+    [Theory]
+    [MemberData(nameof(InnerWaits))]
+    public void WaitingOnAHandleResumesInTheFrameTheInnerRoutineEndsAsYieldingItDoes(string kind)
+    {
+        using var engine = new TestEngine();
+        var r = new GameObject("r").AddComponent<Runner>();
+        engine.Frames(1);
+        IEnumerator Inner()
+        {
+            yield return InnerWait(kind);
+            yield return InnerWait(kind);
+        }
+        IEnumerator ByEnumerator()
+        {
+            yield return Inner();
+            r.Log.Add($"enumerator@{Time.FrameCount}");
+        }
+        IEnumerator ByHandle()
+        {
+            yield return r.StartRoutine(Inner());
+            r.Log.Add($"handle@{Time.FrameCount}");
+        }
+        r.StartRoutine(ByHandle());
+        r.StartRoutine(ByEnumerator());
+        engine.Frames(12);
+
+        Assert.Equal(2, r.Log.Count);
+        Assert.Equal(r.Log.Find(l => l.StartsWith("enumerator"))!["enumerator".Length..], r.Log.Find(l => l.StartsWith("handle"))!["handle".Length..]);
     }
 
     [Fact]

@@ -183,6 +183,39 @@ public class NavAgentTests
         Assert.True(agent.SetDestination(new Vector3(3f, 0f, -8f)));
     }
 
+    public static TheoryData<float, float, float, bool> PlacementCases => new()
+    {
+        // x, y, z of the feet; whether the agent is moved onto the area and walks
+        { 3f, 0f, -0.3f, true },    // against the wall, where the area is eroded
+        { 9.9f, 0f, -5f, true },    // on the floor's eroded rim
+        { 3f, 0.9f, -4f, true },    // a little above the floor
+        { 12f, 0f, -5f, false },    // 2 m beyond the floor's edge
+        { 3f, 3f, -4f, false },     // high in the air
+    };
+
+    [Theory]
+    [MemberData(nameof(PlacementCases))]
+    public void AnAgentPlacedCloseToTheAreaIsMovedOntoItsNearestPoint(float x, float y, float z, bool walks)
+    {
+        using var engine = new TestEngine();
+        NavArea.Use(NavFixtures.WallWithTwoGaps());
+        var placed = new Vector3(x, y, z);
+        var agent = SpawnAgent(placed, "Placed");
+        engine.Frames(1);
+        Assert.False(agent.IsOnNavArea);
+
+        Assert.Equal(walks, agent.SetDestination(new Vector3(3f, 0f, -8f)));
+        Assert.Equal(walks, agent.IsOnNavArea);
+        if (!walks)
+        {
+            Assert.Equal(placed, agent.Transform.Position);
+            return;
+        }
+        Assert.True(Vector3.Distance(placed, agent.Transform.Position) <= 1.001f, agent.Transform.Position.ToString());
+        engine.Frames(60);
+        Assert.True(agent.Transform.Position.Z < -1.5f, $"the agent stayed at {agent.Transform.Position}");
+    }
+
     [Fact]
     public void AgentsStandingOnEachOtherMoveApart()
     {

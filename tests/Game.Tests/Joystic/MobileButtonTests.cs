@@ -160,4 +160,25 @@ public class MobileButtonTests
         engine.Frames(240);
         Assert.Equal(0f, player.HorizontalCommand, 3);
     }
+
+    [Fact]
+    public void ACopiedButtonHasEventsOfItsOwn()
+    {
+        using var engine = new TestEngine();
+        var (button, events) = Build(ButtonMode.Toggle);
+        var copy = EngineObject.Instantiate(button.GameObject, button.Transform.Parent).GetComponent<MobileButton>()!;
+        var copyEvents = new List<string>();
+        copy.m_OnToggleOn.AddListener(() => copyEvents.Add("copy on"));
+
+        UIEvent[] Events(MobileButton b) => [b.m_OnButtonPressed, b.m_OnButtonReleased, b.m_OnToggleOn, b.m_OnToggleOff, b.m_OnClicked, b.m_OnAfterClicked];
+        var originals = Events(button);
+        var copies = Events(copy);
+        for (var i = 0; i < originals.Length; i++) Assert.NotSame(originals[i], copies[i]);
+        button.m_OnToggleOn.Invoke();
+        Assert.Equal(["on"], events);
+        Assert.Empty(copyEvents);
+        copy.m_OnToggleOn.Invoke();
+        Assert.Equal(["copy on"], copyEvents);
+        Assert.Equal(["on"], events);
+    }
 }

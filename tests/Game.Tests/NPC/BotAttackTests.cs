@@ -17,6 +17,29 @@ public class BotAttackTests
         return (arena, bot, player);
     }
 
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.2f)]
+    public void ABotSpawnedOnThePlatformsEdgeRunsToItsTarget(float fromEdge)
+    {
+        using var engine = new TestEngine();
+        var arena = new BotArena(engine);
+        // A built 6 m platform 3 m up whose south edge is at z = 0.5: its rim is eroded off the walkable area.
+        var platform = new GameObject("Platform");
+        platform.Transform.Position = new Vector3(0f, 2.95f, 3.5f);
+        platform.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(6f, 0.1f, 6f);
+        var start = new Vector3(0f, 3f, 0.5f + fromEdge);
+        var bot = arena.Bot(start);
+        var player = arena.Player(new Vector3(0f, 3f, 5f));
+        engine.Frames(1);
+        bot.target = player.Transform;
+        bot.currentState = BotController.BotState.Run;
+        engine.Frames(90);
+
+        Assert.True(Vector3.Distance(start, bot.Transform.Position) > 1.5f, $"the bot stayed at {bot.Transform.Position}");
+        Assert.Empty(engine.LogMessages(Engine.Core.LogLevel.Warning));
+    }
+
     [Fact]
     public void ARunningBotWalksToItsTargetAndAttacksInRange()
     {

@@ -179,4 +179,42 @@ public class BotDamageTests
         Assert.Equal(2, arena.Plays(bot.DeadSound!));
         Assert.Equal(1, arena.Logged("Bot 1 погиб."));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABotKilledBeforeItsFirstFrameDiesAndIsRemoved(bool throughHealth)
+    {
+        using var engine = new TestEngine();
+        var arena = new BotArena(engine);
+        var bot = arena.Bot(Vector3.Zero);
+
+        if (throughHealth) bot.botHealth!.TakeDamage(500);
+        else bot.Die();
+        engine.Frames(1);
+
+        Assert.True(bot.DieBool);
+        Assert.False(bot.GetComponent<NavAgent>()!.Enabled);
+        Assert.Empty(engine.LogMessages(Engine.Core.LogLevel.Error));
+        engine.Until(() => !bot.IsAlive(), 60 * 16, "the bot is removed");
+    }
+
+    [Fact]
+    public void AHitThroughHealthOnACorpseChangesNothing()
+    {
+        using var engine = new TestEngine();
+        var (arena, bot) = OneBot(engine);
+        bot.TakeDamage(100);
+        engine.Frames(70);
+        Assert.False(bot.isTakeDamage);
+        var logged = engine.LogMessages().Count;
+
+        bot.botHealth!.TakeDamage(10);
+        engine.Frames(1);
+
+        Assert.False(bot.isTakeDamage);
+        Assert.Equal(1, arena.Plays(bot.DeadSound!));
+        Assert.Equal(0, bot.botHealth.currentHealth);
+        Assert.Equal(logged, engine.LogMessages().Count);
+    }
 }

@@ -167,4 +167,23 @@ public class HealthPlayerTests
         Assert.Same(player.Transform, player.BloodEffect!.Transform.Parent!.Parent);
         Assert.False(player.DiePanel!.ActiveSelf);
     }
+
+    [Fact]
+    public void TheDeathPanelsTextsBelongToTheContextThatBuildsIt()
+    {
+        using (var engine = new TestEngine())
+        {
+            var canvas = UIFactory.CreateCanvas("Canvas");
+            PlayerHealthScreens.CreateDiePanel(canvas.Transform);
+            Assert.Empty(engine.LogMessages(LogLevel.Error));
+        }
+
+        // A context without the language list: its own texts cannot build their tables and say so.
+        using var empty = new TempFolder();
+        using var other = new TestEngine();
+        using var root = Engine.Storage.Resources.OverrideRoot(empty.Path);
+        var panel = PlayerHealthScreens.CreateDiePanel(UIFactory.CreateCanvas("Canvas").Transform);
+        Assert.Equal(2, other.LogMessages(LogLevel.Error).FindAll(m => m.Contains("LanguageCollectionSO not found")).Count);
+        Assert.Equal("You died", panel.Transform.Find("Title")!.GetComponent<Text>()!.Value);
+    }
 }

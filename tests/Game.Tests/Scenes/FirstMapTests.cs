@@ -58,6 +58,61 @@ public class FirstMapTests
         engine.Assert("the player has stopped", () => Assert.Equal(stopped.X, map.Feet.X, 3));
     }
 
+    [Fact]
+    public void AfterTheCatalogueClosesTheMouseStillWalksLooksAndPresses()
+    {
+        using var map = new FirstMapFixture();
+        map.Place(FirstMapLayout.Spawn, 90f);
+        var manager = EngineObject.FindFirstObjectByType<Game.UI.UIManager>()!;
+        map.Tap(GameObject.Find("Button Catalogue  Q")!.GetComponent<RectTransform>()!);
+        Assert.True(manager.SelectObgPanel!.ActiveSelf);
+        Assert.Equal(1, Engine.Storage.Prefs.GetInt("OpenPanel"));
+        map.Tap(manager.SelectObgPanel.Transform.Find("Close")!.GetComponent<RectTransform>()!);
+        Assert.False(manager.SelectObgPanel.ActiveSelf);
+
+        // The lock request is recorded as the game's state; the mouse goes on acting as touch 0.
+        Assert.True(Input.CursorLocked);
+        Assert.False(Input.CursorVisible);
+        Assert.Equal(0, Engine.Storage.Prefs.GetInt("OpenPanel"));
+
+        var start = map.Feet;
+        map.HoldStick(Vector2.UnitY);
+        map.Engine.Frames(60);
+        map.ReleaseStick();
+        Assert.True(map.Feet.X - start.X > 1f, $"walked {map.Feet - start}");
+
+        var yaw = map.Player.Transform.EulerAngles.Y;
+        map.Engine.PointerBegin(0, 640f, 400f);
+        map.Engine.Frames(1);
+        for (var i = 1; i <= 10; i++)
+        {
+            map.Engine.PointerMove(0, 640f + i * 20f, 400f);
+            map.Engine.Frames(1);
+        }
+        map.Engine.PointerEnd(0, 840f, 400f);
+        map.Engine.Frames(2);
+        Assert.True(MathF.Abs(map.Player.Transform.EulerAngles.Y - yaw) > 5f, $"yaw stayed at {yaw}");
+
+        map.Tap(map.Hud.runButton!.GetComponent<RectTransform>()!);
+        Assert.True(map.Movement.Input_Sprint);
+    }
+
+    [Fact]
+    public void TheSelectButtonLooksLiveWhileAGunFiresThroughIt()
+    {
+        using var map = new FirstMapFixture();
+        var select = Game.UI.UIManager.Instance!.SelectButton!;
+        map.Engine.Frames(2);
+        Assert.True(select.Interactable);   // the spawn tool's handler
+        Game.Weapon.SelectWeapon.instance!.Select(2);
+        map.Engine.Frames(2);
+
+        Assert.Equal(0, select.OnClick.ListenerCount);
+        Assert.True(select.Interactable);
+        var gun = map.Cell.Target!.GetComponent<Game.Weapon.Firearm.WeaponController>()!;
+        Assert.Same(select.GetComponent<Game.Weapon.Firearm.PointerEventRelay>(), gun.Use);
+    }
+
     public static TheoryData<float, float, string, string?, string> PointerCases => new()
     {
         // from (x, z), facing the target named, expected pointed target, expected action label
@@ -133,6 +188,30 @@ public class FirstMapTests
             Assert.True(map.Movement.Input_Crouch);
             Assert.Equal(0.5f, map.Player.Transform.LocalScale.Y, 2);
         });
+    }
+
+    [Theory]
+    [InlineData(1, false)]   // released under the roof: up again once out, with the button off
+    [InlineData(2, true)]    // pressed again under the roof: stays down, with the button on
+    public void OutOfTheTunnelCrouchFollowsTheButtonAgain(int tapsInside, bool crouchedAfter)
+    {
+        using var map = new FirstMapFixture();
+        map.Place(new Vector3(TunnelX, FirstMapLayout.Spawn.Y, TunnelStartZ + TunnelLength * 0.5f), 0f, settleFrames: 2);
+        var crouch = map.Hud.crouchButton!;
+        map.Tap(crouch.GetComponent<RectTransform>()!);
+        map.Engine.Frames(40);
+        for (var i = 0; i < tapsInside; i++) map.Tap(crouch.GetComponent<RectTransform>()!);
+        map.Engine.Frames(10);
+        Assert.True(map.Movement.Input_Crouch);
+
+        map.HoldStick(Vector2.UnitY);
+        map.Engine.Until(() => map.Feet.Z > TunnelEndZ + 1f, 900, "the player coming out of the tunnel");
+        map.ReleaseStick();
+        map.Engine.Frames(60);
+
+        Assert.Equal(crouchedAfter, crouch.m_isTogglePressed);
+        Assert.Equal(crouchedAfter, map.Movement.Input_Crouch);
+        Assert.Equal(crouchedAfter ? 0.5f : 1f, map.Player.Transform.LocalScale.Y, 2);
     }
 
     public static TheoryData<string, float, float, float, bool> DropCases => new()

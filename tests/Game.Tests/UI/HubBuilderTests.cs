@@ -200,4 +200,41 @@ public class HubBuilderTests
         Assert.False(hub.Hub.BreakTimerPanel.ActiveSelf);
         Assert.False(hub.Hub.BotMenuPanel.ActiveSelf);
     }
+
+    private static float Luminance(Engine.Mathematics.Color c)
+    {
+        static float Linear(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+    }
+
+    private static (Vector2 Min, Vector2 Max) ScreenRect(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
+    }
+
+    [Fact]
+    public void TheKeyLegendStaysReadableOverABrightSky()
+    {
+        using var hub = new BuiltHub();
+        var legend = GameObject.Find("Key Legend")!.GetComponent<Text>()!;
+        var (min, max) = ScreenRect(legend.RectTransform);
+        // What is drawn under the legend: the images before it among its siblings that cover it, over a white sky.
+        var behind = new Engine.Mathematics.Color(1f, 1f, 1f);
+        var parent = legend.Transform.Parent!;
+        for (var i = 0; i < legend.Transform.GetSiblingIndex(); i++)
+        {
+            var image = parent.GetChild(i).GetComponent<Image>();
+            if (!image.IsAlive() || !image.GameObject.ActiveInHierarchy) continue;
+            var (bMin, bMax) = ScreenRect(image.RectTransform);
+            if (bMin.X > min.X || bMin.Y > min.Y || bMax.X < max.X || bMax.Y < max.Y) continue;
+            var a = image.Color.A;
+            behind = new Engine.Mathematics.Color(image.Color.R * a + behind.R * (1f - a), image.Color.G * a + behind.G * (1f - a), image.Color.B * a + behind.B * (1f - a));
+        }
+        var lighter = MathF.Max(Luminance(legend.Color), Luminance(behind));
+        var darker = MathF.Min(Luminance(legend.Color), Luminance(behind));
+        var contrast = (lighter + 0.05f) / (darker + 0.05f);
+        Assert.True(contrast >= 4.5f, $"contrast {contrast:0.00} against {behind}");
+    }
 }

@@ -106,7 +106,7 @@ public class SwitcherTests
         using var rig = new HubRig();
         // The spawn tool went into a rack cell; then the hand picked up a crate.
         var spawnTool = rig.Held!;
-        rig.Slot.Target = null;
+        PutIntoCell(rig);
         rig.Engine.Frames(1);
         var picked = rig.Hold("Crate");
 
@@ -164,10 +164,7 @@ public class SwitcherTests
         rig.Switcher.Select(1);
         rig.Engine.Frames(1);
         var tool = rig.Held!;
-        // A rack cell takes the held object: the slot lets go of it.
-        tool.Transform.SetParent(null);
-        rig.Slot.Target = null;
-        rig.Slot.SaveIndexItem = null;
+        PutIntoCell(rig);
         rig.Engine.Frames(1);
         Assert.False(rig.Switcher.CurrentWeapon.IsAlive());
         Assert.False(rig.Switcher.currentTransferGun.IsAlive());
@@ -183,7 +180,7 @@ public class SwitcherTests
     {
         using var rig = new HubRig();
         var spawnTool = rig.Held!;
-        rig.Slot.Target = null;
+        PutIntoCell(rig);
         rig.Switcher.Select(2);
         rig.Engine.Frames(1);
         Assert.True(spawnTool.IsAlive());
@@ -245,5 +242,48 @@ public class SwitcherTests
 
         OtherExtentions.SetActive(null, true);
         Assert.Single(engine.LogMessages(LogLevel.Error));
+    }
+
+    /// <summary>A rack cell takes the held object with its record, as the slot's put does: the hand is empty.</summary>
+    private static void PutIntoCell(HubRig rig)
+    {
+        var cell = new GameObject("Cell").AddComponent<Game.Tests.FirstPerson.FakeCell>();
+        cell.Puck(rig.Slot.Target!, rig.Slot.SaveIndexItem!.Value);
+        rig.Slot.SaveIndexItem = null;
+        rig.Slot.Target = null;
+    }
+
+    [Fact]
+    public void SwitchingAndOpeningTheCatalogueInOneFramePutsTheSpawnToolInTheHand()
+    {
+        using var rig = new HubRig();
+        rig.Engine.Frames(1);
+        rig.Switcher.Select(2);
+        var gun = rig.Held!;
+        rig.Hub.OpenSelectobj();
+        rig.Engine.Frames(1);
+
+        Assert.False(gun.IsAlive());
+        Assert.NotNull(rig.Held!.GetComponent<FakeSpawnTool>());
+        Assert.Same(rig.Held.GetComponent<FakeSpawnTool>(), rig.Switcher.currentLaserGun);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnlyAnItemPutIntoACellIsForgottenByTheSwitcher(bool intoCell)
+    {
+        using var rig = new HubRig();
+        rig.Engine.Frames(1);
+        rig.Switcher.Select(2);
+        rig.Engine.Frames(1);
+        var gun = rig.Held!;
+        if (intoCell) PutIntoCell(rig);
+        else rig.Slot.Target = new GameObject("Carried");
+        rig.Engine.Frames(1);
+
+        rig.Switcher.Select(3);
+        rig.Engine.Frames(1);
+        Assert.Equal(intoCell, gun.IsAlive());
     }
 }

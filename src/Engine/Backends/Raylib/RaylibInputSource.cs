@@ -8,9 +8,7 @@ namespace Engine.Backends.Raylib;
 /// <summary>
 /// Keyboard and mouse of the window as engine input events. Keys become down/up events when their state changes;
 /// the left button is also pointer 0 (press begins it, moving while held moves it, release ends it), and all three
-/// buttons are the keys Mouse0..Mouse2. Positions are pixels from the bottom-left. While the cursor is locked the
-/// position is a virtual one that starts at the centre and follows the mouse's motion unclamped, so drags and mouse
-/// motion keep their exact deltas.
+/// buttons are the keys Mouse0..Mouse2. Positions are pixels from the bottom-left.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -20,20 +18,6 @@ public sealed class RaylibInputSource : IInputSource
     private readonly bool[] buttons = new bool[3];
     private Vector2 position;
     private bool positionKnown;
-    private bool locked;
-    private Vector2 virtualPosition;
-
-    /// <summary>Set by the window when it locks or frees the cursor.</summary>
-    internal bool Locked
-    {
-        get => locked;
-        set
-        {
-            if (locked == value) return;
-            locked = value;
-            if (locked) virtualPosition = new Vector2(RL.GetScreenWidth() * 0.5f, RL.GetScreenHeight() * 0.5f);
-        }
-    }
 
     public void Collect(int frame, List<InputEvent> into)
     {
@@ -81,12 +65,6 @@ public sealed class RaylibInputSource : IInputSource
 
     private Vector2 ReadPosition()
     {
-        if (locked)
-        {
-            var d = RL.GetMouseDelta();
-            virtualPosition += new Vector2(d.X, -d.Y);
-            return virtualPosition;
-        }
         var p = RL.GetMousePosition();
         return new Vector2(p.X, RL.GetScreenHeight() - p.Y);
     }

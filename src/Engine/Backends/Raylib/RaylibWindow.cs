@@ -8,7 +8,7 @@ namespace Engine.Backends.Raylib;
 
 /// <summary>
 /// The desktop window: opens raylib's window and OpenGL context, supplies the input source and the frame renderer,
-/// and keeps the context's screen size and cursor state in step with the window. One window per process.
+/// and keeps the context's screen size in step with the window. One window per process.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
@@ -19,8 +19,6 @@ public sealed class RaylibWindow : IDisposable
     private readonly RaylibInputSource input = new();
     private readonly RaylibRenderer renderer;
     private long lastTimestamp;
-    private bool cursorLocked;
-    private bool cursorHidden;
     private bool disposed;
 
     private RaylibWindow(RaylibRenderer renderer) => this.renderer = renderer;
@@ -127,8 +125,10 @@ public sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>
-    /// Starts a frame: returns real seconds since the last call (at most 0.1, 1/60 the first time), copies the window
-    /// size into <c>context.Screen</c> and applies the cursor lock and visibility the game asked for.
+    /// Starts a frame: returns real seconds since the last call (at most 0.1, 1/60 the first time) and copies the window
+    /// size into <c>context.Screen</c>. The game's cursor lock and visibility requests stay recorded in the context but
+    /// are not applied: on the desktop the mouse is touch 0, and a locked or hidden cursor could not press the stick,
+    /// the buttons or drag the view.
     /// </summary>
     public float BeginFrame(EngineContext context)
     {
@@ -140,22 +140,6 @@ public sealed class RaylibWindow : IDisposable
         context.Screen.Height = Math.Max(1, RL.GetScreenHeight());
         context.Screen.Fullscreen = RL.IsWindowFullscreen();
 
-        var wantLocked = context.Input.CursorLocked;
-        if (wantLocked != cursorLocked)
-        {
-            cursorLocked = wantLocked;
-            if (wantLocked) RL.DisableCursor();
-            else RL.EnableCursor();
-            input.Locked = wantLocked;
-            cursorHidden = wantLocked;
-        }
-        var wantHidden = !context.Input.CursorVisible || wantLocked;
-        if (!wantLocked && wantHidden != cursorHidden)
-        {
-            cursorHidden = wantHidden;
-            if (wantHidden) RL.HideCursor();
-            else RL.ShowCursor();
-        }
         return Math.Clamp(dt, 0f, MaxFrameSeconds);
     }
 

@@ -111,7 +111,7 @@ public sealed class HouseBuildingLooseObjectGhost : Behaviour
         if (camera.IsAlive())
         {
             var ray = camera.ScreenPointToRay(new Vector3(Screen.Width / 2f, Screen.Height / 2f, 0f));
-            if (Physics.Raycast(ray, out var hit, RayDistance)) target = hit.Point + Vec3.Up * Lift;
+            if (Physics.Raycast(ray, out var hit, RayDistance, system!.AimLayerMask)) target = hit.Point + Vec3.Up * Lift;
         }
         Transform.Position = Vector3.Lerp(Transform.Position, target, PreviewRules.Step(PreviewRules.PositionRate));
 

@@ -4,7 +4,10 @@ using Color = Engine.Mathematics.Color;
 
 namespace Game.Content.Bots;
 
-/// <summary>The catalogue's characters: one loose-object entry per bot look, spawned by the spawn tool like a prop.</summary>
+/// <summary>
+/// The catalogue's characters: one loose-object entry per bot look, spawned by the spawn tool like a prop. Each has a
+/// preview template of the bot's look alone, so the placement preview neither fights nor collides.
+/// </summary>
 public static class BotCatalogue
 {
     private static readonly Color IconBackground = new(0.93f, 0.94f, 0.9f);
@@ -14,17 +17,21 @@ public static class BotCatalogue
     {
         var puff = BotEffects.CreateHitPuffTemplate();
         var number = BotEffects.CreateNumberTemplate();
+        var preview = PreviewTemplates.CreateMaterial();
         var entries = new LooseObjectSO[BotLooks.All.Count];
         for (var i = 0; i < entries.Length; i++)
         {
             var look = BotLooks.All[i];
             var name = "Bot " + look.Name;
+            var bot = BotTemplate.Create(name, look, puff, number);
             entries[i] = new LooseObjectSO
             {
                 name = name,
                 nameString = name,
                 prefabName = name,
-                prefab = BotTemplate.Create(name, look, puff, number),
+                prefab = bot,
+                previewPrefabName = name + " Preview",
+                previewPrefab = PreviewTemplates.Of(bot, name + " Preview", preview),
                 icon = Icon(name, look),
             };
         }

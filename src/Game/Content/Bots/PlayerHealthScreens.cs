@@ -29,8 +29,6 @@ public static class PlayerHealthScreens
 
     public static readonly Color Blood = new(0.62f, 0.02f, 0.02f);
 
-    private static readonly TranslatableString DiedText = new(("en", "You died"), ("ru", "Вы погибли"));
-    private static readonly TranslatableString RestartText = new(("en", "Restarting…"), ("ru", "Перезапуск…"));
 
     // Shared by every context: a controller is a read-only description; each animator keeps its own state.
     private static readonly Lazy<AnimatorController> FlashController = new(BuildFlashController);
@@ -69,11 +67,14 @@ public static class PlayerHealthScreens
     /// <summary>The death panel: a dark veil with the message; shown by the player's health at death.</summary>
     public static GameObject CreateDiePanel(Transform parent)
     {
+        // The texts are made here, not kept in statics: a text builds its lookup table in the running context.
+        var diedText = new TranslatableString(("en", "You died"), ("ru", "Вы погибли"));
+        var restartText = new TranslatableString(("en", "Restarting…"), ("ru", "Перезапуск…"));
         var panel = UIFactory.CreateImage(parent, DiePanelName, new Color(0.08f, 0.02f, 0.03f, 0.82f));
         panel.RectTransform.Stretch();
-        var title = UIFactory.CreateText(panel.Transform, DiedText.GetString(), 64f, new Color(0.95f, 0.3f, 0.28f), size: new Vector2(800f, 90f), name: "Title");
+        var title = UIFactory.CreateText(panel.Transform, diedText.GetString(), 64f, new Color(0.95f, 0.3f, 0.28f), size: new Vector2(800f, 90f), name: "Title");
         title.RectTransform.AnchoredPosition = new Vector2(0f, 30f);
-        var sub = UIFactory.CreateText(panel.Transform, RestartText.GetString(), 26f, new Color(0.9f, 0.88f, 0.86f), size: new Vector2(800f, 40f), name: "Subtitle");
+        var sub = UIFactory.CreateText(panel.Transform, restartText.GetString(), 26f, new Color(0.9f, 0.88f, 0.86f), size: new Vector2(800f, 40f), name: "Subtitle");
         sub.RectTransform.AnchoredPosition = new Vector2(0f, -40f);
         panel.GameObject.SetActive(false);
         return panel.GameObject;

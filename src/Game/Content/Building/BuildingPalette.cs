@@ -36,7 +36,7 @@ internal sealed class BuildingPalette
     public readonly Material Stripe = Plain("Stripe", 0.98f, 0.82f, 0.2f);
 
     /// <summary>See-through cyan of every preview.</summary>
-    public readonly Material Preview = new("Preview", new Color(0.35f, 0.85f, 1f, 0.4f)) { Transparent = true };
+    public readonly Material Preview = PreviewTemplates.CreateMaterial();
 
     private static Material Plain(string name, float r, float g, float b) => new(name, new Color(r, g, b));
 

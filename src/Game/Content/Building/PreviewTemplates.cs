@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Rendering;
+using Color = Engine.Mathematics.Color;
 
 namespace Game.Content.Building;
 
@@ -9,6 +10,9 @@ namespace Game.Content.Building;
 /// </summary>
 internal static class PreviewTemplates
 {
+    /// <summary>A new see-through material in the preview colour.</summary>
+    public static Material CreateMaterial() => new("Preview", new Color(0.35f, 0.85f, 1f, 0.4f)) { Transparent = true };
+
     public static GameObject Of(GameObject template, string name, Material material)
     {
         var preview = GameObject.CreateTemplate(name);

@@ -82,8 +82,8 @@ public static class FirearmContent
         return weapon;
     }
 
-    /// <summary>The gun's synthesised shot.</summary>
-    public static AudioClip ShotSound(FirearmSettings settings) => AudioSynth.Shot(settings.ShotSeed);
+    /// <summary>The gun's synthesised shot, named after the gun (plays are counted and logged by clip name).</summary>
+    public static AudioClip ShotSound(FirearmSettings settings) => AudioSynth.Shot(settings.ShotSeed, settings.Name + " Shot");
 
     /// <summary>The guns' shared animation: "Defoult" holds the model still, "Shoot" jolts it back and up for 0.15 s.</summary>
     public static AnimatorController Controller

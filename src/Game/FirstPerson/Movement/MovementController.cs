@@ -22,8 +22,18 @@ public sealed class MovementController : Behaviour
     public bool Input_Sprint { get; set; }
     /// <summary>Jump input; set by an on-screen button bound per scene.</summary>
     public bool Input_Jump { get; set; }
-    /// <summary>Crouch input; set by an on-screen button, and forced on while the head-room test finds something above.</summary>
-    public bool Input_Crouch { get; set; }
+    /// <summary>
+    /// Crouch input; set by an on-screen button, and forced on while the head-room test finds something above. Once
+    /// head room returns it follows the last value the button set again.
+    /// </summary>
+    public bool Input_Crouch
+    {
+        get => crouchInput;
+        set { crouchInput = value; crouchRequested = value; }
+    }
+
+    private bool crouchInput;
+    private bool crouchRequested;
 
     public Joystick? m_Joystick;
     /// <summary>Change of horizontal velocity per second, m/s².</summary>
@@ -185,6 +195,8 @@ public sealed class MovementController : Behaviour
         var standingY = m_OriginalScale.Y;
         var crouchedY = m_CrouchHeight / m_CharacterController!.Height * standingY;
         if (!float.IsFinite(crouchedY)) crouchedY = standingY;
+        // A crouch the roof forced ends with the roof: the button may have been released under it.
+        if (crouchInput && !crouchRequested && !HeadRoomBlocked(standingY)) crouchInput = false;
         if (Input_Crouch)
         {
             if (y != crouchedY) CrouchTransition(Time.DeltaTime, standingY, crouchedY);
@@ -198,15 +210,10 @@ public sealed class MovementController : Behaviour
     private void CrouchTransition(float delta, float standingY, float crouchedY)
     {
         var scale = Transform.LocalScale;
-        var height = m_CharacterController!.Height;
-        var share = scale.Y / standingY;
-        var origin = Transform.Position + Vec3.Up * (share * height);
-        // The head room still missing above the player's own head; a world-height length would only hold near y = 0.
-        var missingHeadRoom = height * (1f - share);
         // Only rising needs head room: going down stays possible under a roof, so a forced crouch completes.
-        if (delta < 0f && HeadRoomBlocked(origin, missingHeadRoom))
+        if (delta < 0f && HeadRoomBlocked(standingY))
         {
-            Input_Crouch = true;
+            crouchInput = true;
             return;
         }
 
@@ -216,8 +223,13 @@ public sealed class MovementController : Behaviour
         Transform.LocalScale = scale;
     }
 
-    private bool HeadRoomBlocked(Vector3 origin, float length)
+    private bool HeadRoomBlocked(float standingY)
     {
+        var height = m_CharacterController!.Height;
+        var share = Transform.LocalScale.Y / standingY;
+        var origin = Transform.Position + Vec3.Up * (share * height);
+        // The head room still missing above the player's own head; a world-height length would only hold near y = 0.
+        var length = height * (1f - share);
         if (length <= 0f) return false;
         // The ray starts on the top of the player's own capsule, which must not count as a ceiling.
         return Physics.RaycastIgnoring(Transform, origin, Vec3.Up, out _, length);

@@ -10,6 +10,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Storage;
 using Engine.UI;
+using Game.Content.Building;
 using Game.NPC;
 using Game.UI;
 using Inventory;
@@ -240,6 +241,8 @@ public sealed class LaserGun : SpawnTool
         {
             bot.Enabled = true;
             bot.isActive = true;
+            // A spawned bot is a spawned object like a prop: the delete and transfer tools take what carries this tag.
+            spawned.Tag = PropTemplates.SpawnObjectTag;
         }
 
         var body = spawned.GetComponent<Rigidbody>();
@@ -302,13 +305,18 @@ public sealed class LaserGun : SpawnTool
 
     // ---------- where a loose object goes ----------
 
-    /// <summary>0.05 m above the point a 100 m screen-centre ray hits, or 5 m ahead of the camera on a miss.</summary>
+    /// <summary>
+    /// 0.05 m above the point a 100 m screen-centre ray hits on the building system's aim layers, or 5 m ahead of
+    /// the camera on a miss.
+    /// </summary>
     public Vector3 GetLooseSpawnPosition()
     {
         var camera = AimCamera();
         if (!camera.IsAlive()) return Transform.Position;
         var ray = camera.ScreenPointToRay(new Vector3(Screen.Width / 2f, Screen.Height / 2f, 0f));
-        if (Physics.Raycast(ray, out var hit, LooseRayDistance)) return hit.Point + Vec3.Up * LooseLift;
+        var system = HouseBuildingSystem.Instance;
+        var mask = system.IsAlive() ? system!.AimLayerMask : Physics.DefaultRaycastLayers;
+        if (Physics.Raycast(ray, out var hit, LooseRayDistance, mask)) return hit.Point + Vec3.Up * LooseLift;
         return camera.Transform.Position + camera.Transform.Forward * LooseMissDistance;
     }
 

@@ -170,4 +170,26 @@ public class FiringTests
     }
 
     private static void EngineDestroy(WeaponController gun) => Engine.Core.EngineObject.Destroy(gun.GameObject);
+
+    [Fact]
+    public void EachGunsShotIsHeardAsThatGunsOwn()
+    {
+        using var engine = new TestEngine();
+        var range = new FirearmRange(engine);
+        var guns = new WeaponController[FirearmContent.All.Length];
+        for (var i = 0; i < guns.Length; i++) guns[i] = range.Gun(FirearmContent.All[i]);
+        range.Hold(guns[1]);
+        engine.Frames(1);
+
+        range.Press();
+        engine.Frames(2);
+        range.Release();
+        engine.Frames(30);
+
+        for (var i = 0; i < guns.Length; i++)
+        {
+            Assert.Contains(FirearmContent.All[i].Name, guns[i].shotSound!.Name);
+            Assert.Equal(i == 1 ? 1 : 0, range.Shots(guns[i]));
+        }
+    }
 }

@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Storage;
 using Engine.UI;
+using Game.Composition;
 using Game.UI.Catalogue;
 using Game.UI.PiecePanel;
 using Game.Weapon.SpawnGun;
@@ -103,6 +104,31 @@ public class CatalogueAndPreviewTests
             Assert.False(tabs.BuildingPanel[0].ActiveSelf);
             Assert.True(tabs.BuildingPanel[1].ActiveSelf);
         }
+    }
+
+    [Fact]
+    public void TheBuildingSubTabsShowWhichPageIsOnShow()
+    {
+        using var s = new SpawnScene();
+        var tabs = s.Setup.Catalogue!.Tabs;
+        s.Hub.Manager.OpenSelectobj();
+        tabs.SelectType(1);
+        s.Engine.Frames(1);
+        var row = tabs.CategoryPanels[1].Transform.Find("Categories")!;
+        var buttons = new[] { row.GetChild(0).GetComponent<Button>()!, row.GetChild(1).GetComponent<Button>()! };
+        bool[] Marked() => [buttons[0].Transform.Find(CatalogueBuilder.MarkerName)!.GameObject.ActiveSelf,
+            buttons[1].Transform.Find(CatalogueBuilder.MarkerName)!.GameObject.ActiveSelf];
+        Assert.Equal([true, false], Marked());
+
+        buttons[1].OnClick.Invoke();
+        s.Engine.Frames(1);
+        Assert.True(tabs.BuildingPanel[1].ActiveSelf);
+        Assert.Equal([false, true], Marked());
+        Assert.NotEqual(buttons[0].GetComponent<Image>()!.Color, buttons[1].GetComponent<Image>()!.Color);
+
+        tabs.SelectType(1);
+        s.Engine.Frames(1);
+        Assert.Equal([true, false], Marked());
     }
 
     [Fact]

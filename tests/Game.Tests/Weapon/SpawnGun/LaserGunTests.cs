@@ -1,5 +1,6 @@
 using System.Numerics;
 using BuildSystems;
+using BuildSystems.Previews;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Physics;
@@ -137,6 +138,31 @@ public class LaserGunTests
         s.Press();
         Assert.True(floor.GetFloorEdgePlacedObject(under.edge).IsAlive());
         Assert.True(tool.recentlyPlaced);
+    }
+
+    [Fact]
+    public void AimRaysOverABuiltFloorMeetItsSlabNotItsEdgeAnchors()
+    {
+        using var s = new SpawnScene();
+        var level = s.System.GetGridList()[0];
+        var cell = s.System.GetGridPosition(s.Player.Transform.Position + new Vector3(0f, 0f, 3f));
+        Assert.True(s.System.TryPlaceObject(level, cell, s.Assets.floor!, PlacedObjectTypeSO.Dir.Up, out _));
+        s.Engine.Frames(1);
+        const float slab = 0.1f;
+        var floorTop = level.GetWorldPosition(cell.x, cell.z).Y + slab;
+        // Inside the up edge's anchor strip, off the tile's centre.
+        var aim = level.GetWorldPosition(cell.x, cell.z) + new Vector3(0.4f, slab, 0.8f);
+        AimAt(s, aim);
+        var crate = s.Assets.GetLooseObjectSOFromName("Crate")!;
+        s.HeldTool.SetObjectToPlace(crate);
+        s.Engine.Frames(60);
+
+        Assert.NotNull(s.System.GetMouseFloorEdgePosition());
+        var hit = s.System.GetCenterScreenRayPosition();
+        Assert.True(Vector3.Distance(aim, hit) < 0.01f, $"the centre ray met {hit}, aimed at {aim}");
+        Assert.Equal(floorTop + HouseBuildingLooseObjectGhost.Lift, s.HeldTool.GetLooseSpawnPosition().Y, 3);
+        Assert.Equal(floorTop + HouseBuildingLooseObjectGhost.Lift, s.Setup.LooseGhost.Transform.Position.Y, 2);
+        Assert.Equal(cell, s.System.GetGridPosition(s.System.GetCenterScreenWorldSnappedPosition()));
     }
 
     private static int ObjectCount(SpawnScene s)
