@@ -8,15 +8,21 @@ using Inventory;
 namespace Bench;
 
 /// <summary>
-/// The first map with 500 placed grid pieces and 300 loose props, headless: the median frame time (updates plus
-/// physics) with nothing chosen, and the median frame time while the held spawn tool's grid preview follows the aim.
+/// The first map with 500 placed grid pieces and 300 loose props, headless. <c>building.frame</c> and its allocation:
+/// frames (updates plus physics) with nothing chosen. <c>building.previews</c>: what the held spawn tool's grid
+/// preview following the aim adds to a frame, the median frame with a floor chosen minus the median frame with
+/// nothing chosen, measured in interleaved blocks so both see the same settling props; <c>building.previews.frame</c>
+/// and its allocation are the frames with the preview shown.
 /// </summary>
 public sealed class BuildingBenchmark : IBenchmark
 {
     private const int Pieces = 500;
     private const int Props = 300;
     private const int SettleFrames = 300;
-    private const int MeasuredFrames = 600;
+    private const int Blocks = 12;
+    private const int BlockFrames = 50;
+    // The first frames after a switch build or hide the preview: a one-off cost, not the steady one measured.
+    private const int SwitchFrames = 10;
 
     public string Name => "building";
 
@@ -33,21 +39,38 @@ public sealed class BuildingBenchmark : IBenchmark
         SpawnProps(assets.looseObjectArray);
         context.Step(SettleFrames);
 
-        var plain = bench.MedianFrameMilliseconds(MeasuredFrames);
         var cell = PlayerCell.Instance;
         var tool = cell.IsAlive() && cell.Target.IsAlive() ? cell.Target.GetComponent<LaserGun>() : null;
         if (!tool.IsAlive()) throw new InvalidOperationException("the spawn tool is not in the hand");
-        tool.SetObjectToPlace(assets.placedObjectTypeSOArray[0]);
-        context.Step(60);
-        var aiming = bench.MedianFrameMilliseconds(MeasuredFrames);
+        var hidden = new FrameSamples();
+        var shown = new FrameSamples();
+        // Blocks in the order hidden, shown, shown, hidden, ...: the props still settle, and a drift of the frame time
+        // over the run then falls on both sides alike.
+        for (var block = 0; block < 2 * Blocks; block++)
+        {
+            var show = block % 4 is 1 or 2;
+            if (show) tool.SetObjectToPlace(assets.placedObjectTypeSOArray[0]);
+            else
+            {
+                tool.Clear();
+                system.ClearSelected();
+            }
+            context.Step(SwitchFrames);
+            if (show) RequirePreview();
+            (show ? shown : hidden).Record(context, BlockFrames);
+        }
 
+        figures.ReportFrames("building", hidden);
+        figures.ReportFrames("building.previews", shown);
+        figures.Report("building.previews", shown.MedianMilliseconds - hidden.MedianMilliseconds, "ms");
+        Console.WriteLine($"# building: {Pieces} grid pieces, {Props} props; building.previews is the frame with the grid preview following the aim minus the frame without it");
+    }
+
+    private static void RequirePreview()
+    {
         var ghost = EngineObject.FindFirstObjectByType<HouseBuildingGhost>();
         if (!ghost.IsAlive() || ghost.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().Count == 0)
             throw new InvalidOperationException("the grid preview did not show");
-
-        figures.Report("building.frame", plain, "ms");
-        figures.Report("building.previews", aiming, "ms");
-        Console.WriteLine($"# building: {Pieces} grid pieces, {Props} props; building.previews is the whole frame while the preview follows the aim");
     }
 
     /// <summary>A block of floor tiles away from the player, on the ground level and the one above.</summary>

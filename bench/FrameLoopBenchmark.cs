@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
 
@@ -6,7 +5,7 @@ namespace Bench;
 
 /// <summary>
 /// The bare frame loop: 1,000 objects, each with a component that nudges its transform every frame, headless,
-/// fixed frame time. Reports the median frame time, the median bytes allocated per frame in steady state and the worst frame's bytes.
+/// fixed frame time. Reports the median frame time and the bytes allocated per frame in steady state (median, mean, worst).
 /// </summary>
 public sealed class FrameLoopBenchmark : IBenchmark
 {
@@ -42,28 +41,11 @@ public sealed class FrameLoopBenchmark : IBenchmark
             context.Scenes.LoadNow(0);
             context.Step(WarmUpFrames);
 
-            var times = new List<double>(MeasuredFrames);
-            var bytes = new List<double>(MeasuredFrames);
-            var watch = new Stopwatch();
-            for (var i = 0; i < MeasuredFrames; i++)
-            {
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                watch.Restart();
-                context.RunFrame();
-                watch.Stop();
-                var after = GC.GetAllocatedBytesForCurrentThread();
-                times.Add(watch.Elapsed.TotalMilliseconds);
-                bytes.Add(after - before);
-            }
+            var samples = FrameSamples.Run(context, MeasuredFrames);
 
             var errors = context.Log.Messages(LogLevel.Warning);
             if (errors.Count > 0) throw new InvalidOperationException($"The frame loop logged: {errors[0]}");
-            figures.Report("frame.loop", Figures.Median(times), "ms");
-            figures.Report("frame.alloc", Figures.Median(bytes), "bytes");
-            // The median hides an allocation every few frames (a list growing, a cache refilled); the worst frame shows it.
-            var worst = 0.0;
-            foreach (var b in bytes) worst = Math.Max(worst, b);
-            figures.Report("frame.alloc.max", worst, "bytes");
+            figures.ReportFrames("frame", samples, "frame.loop");
         }
         finally
         {
