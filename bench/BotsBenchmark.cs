@@ -17,7 +17,7 @@ public sealed class BotsBenchmark : IBenchmark
 {
     private const int Bots = 40;
     private const int Stamina = 1_000_000;
-    private const int WarmUpFrames = 300;
+    private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 600;
 
     public string Name => "bots";
