@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering.Effects;
 using Game.Content.Bots;
 using Game.NPC;
 using Game.Weapon.SpawnGun;
@@ -50,8 +51,11 @@ public sealed class BotsBenchmark : IBenchmark
         context.Step(WarmUpFrames);
 
         var lostBefore = HealthLost(bots);
+        var pool = context.GetSystem<EffectPool>();
+        var copiesBefore = pool.CopiesMade;
         var samples = FrameSamples.Run(context, MeasuredFrames);
         var blows = (HealthLost(bots) - lostBefore) / bots[0].damage;
+        var copies = pool.CopiesMade - copiesBefore;
         var fallen = 0;
         var fighting = 0;
         foreach (var bot in bots)
@@ -61,7 +65,7 @@ public sealed class BotsBenchmark : IBenchmark
         }
         if (fallen > 0) throw new InvalidOperationException($"{fallen} of {Bots} bots fell during the measurement");
         figures.ReportFrames("bots40", samples);
-        Console.WriteLine($"# bots40: {Bots} bots spawned through the spawn tool's set-up, none fallen; {blows} blows landed on bots in {MeasuredFrames} frames; {fighting} running or striking at the end");
+        Console.WriteLine($"# bots40: {Bots} bots spawned through the spawn tool's set-up, none fallen; {blows} blows landed on bots in {MeasuredFrames} frames, each with a puff and a number, for which {copies} new copies were made; {fighting} running or striking at the end");
     }
 
     private static long HealthLost(List<BotController> bots)
