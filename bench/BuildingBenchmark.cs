@@ -9,20 +9,19 @@ namespace Bench;
 
 /// <summary>
 /// The first map with 500 placed grid pieces and 300 loose props, headless. <c>building.frame</c> and its allocation:
-/// frames (updates plus physics) with nothing chosen. <c>building.previews</c>: what the held spawn tool's grid
-/// preview following the aim adds to a frame, the median frame with a floor chosen minus the median frame with
-/// nothing chosen, measured in interleaved blocks so both see the same settling props; <c>building.previews.frame</c>
-/// and its allocation are the frames with the preview shown.
+/// frames (updates plus physics) with nothing chosen. With a floor chosen in the held spawn tool,
+/// <c>building.previews</c> is the previews' own cost: the median frame with the previews following the aim minus the
+/// median frame with the previews switched off, the two kinds of frame drawn at random from one run so that settling
+/// props and the physics step's rhythm fall on both alike; <c>building.previews.frame</c> and its allocation are the
+/// frames with the previews on.
 /// </summary>
 public sealed class BuildingBenchmark : IBenchmark
 {
     private const int Pieces = 500;
     private const int Props = 300;
     private const int SettleFrames = 300;
-    private const int Blocks = 12;
-    private const int BlockFrames = 50;
-    // The first frames after a switch build or hide the preview: a one-off cost, not the steady one measured.
-    private const int SwitchFrames = 10;
+    private const int MeasuredFrames = 600;
+    private const int PreviewFrames = 2000;
 
     public string Name => "building";
 
@@ -38,39 +37,36 @@ public sealed class BuildingBenchmark : IBenchmark
         PlacePieces(system, assets.placedObjectTypeSOArray[0]);
         SpawnProps(assets.looseObjectArray);
         context.Step(SettleFrames);
+        var plain = FrameSamples.Run(context, MeasuredFrames);
 
         var cell = PlayerCell.Instance;
         var tool = cell.IsAlive() && cell.Target.IsAlive() ? cell.Target.GetComponent<LaserGun>() : null;
         if (!tool.IsAlive()) throw new InvalidOperationException("the spawn tool is not in the hand");
-        var hidden = new FrameSamples();
-        var shown = new FrameSamples();
-        // Blocks in the order hidden, shown, shown, hidden, ...: the props still settle, and a drift of the frame time
-        // over the run then falls on both sides alike.
-        for (var block = 0; block < 2 * Blocks; block++)
-        {
-            var show = block % 4 is 1 or 2;
-            if (show) tool.SetObjectToPlace(assets.placedObjectTypeSOArray[0]);
-            else
-            {
-                tool.Clear();
-                system.ClearSelected();
-            }
-            context.Step(SwitchFrames);
-            if (show) RequirePreview();
-            (show ? shown : hidden).Record(context, BlockFrames);
-        }
-
-        figures.ReportFrames("building", hidden);
-        figures.ReportFrames("building.previews", shown);
-        figures.Report("building.previews", shown.MedianMilliseconds - hidden.MedianMilliseconds, "ms");
-        Console.WriteLine($"# building: {Pieces} grid pieces, {Props} props; building.previews is the frame with the grid preview following the aim minus the frame without it");
-    }
-
-    private static void RequirePreview()
-    {
+        tool.SetObjectToPlace(assets.placedObjectTypeSOArray[0]);
+        context.Step(60);
         var ghost = EngineObject.FindFirstObjectByType<HouseBuildingGhost>();
         if (!ghost.IsAlive() || ghost.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().Count == 0)
             throw new InvalidOperationException("the grid preview did not show");
+        Behaviour[] previews =
+        [
+            ghost, EngineObject.FindFirstObjectByType<HouseBuildingEdgeGhost>()!, EngineObject.FindFirstObjectByType<HouseBuildingLooseObjectGhost>()!,
+        ];
+
+        var on = new FrameSamples();
+        var off = new FrameSamples();
+        var coin = new Random(5);
+        for (var i = 0; i < PreviewFrames; i++)
+        {
+            var shown = coin.Next(2) == 0;
+            foreach (var p in previews) p.Enabled = shown;
+            (shown ? on : off).RecordFrame(context);
+        }
+        foreach (var p in previews) p.Enabled = true;
+
+        figures.ReportFrames("building", plain);
+        figures.ReportFrames("building.previews", on);
+        figures.Report("building.previews", on.MedianMilliseconds - off.MedianMilliseconds, "ms");
+        Console.WriteLine($"# building: {Pieces} grid pieces, {Props} props; building.previews is the frame with the previews following the aim minus the frame with them off ({on.Milliseconds.Count} and {off.Milliseconds.Count} frames; off: {off.MedianMilliseconds:0.###} ms, {off.MedianBytes} bytes median)");
     }
 
     /// <summary>A block of floor tiles away from the player, on the ground level and the one above.</summary>
