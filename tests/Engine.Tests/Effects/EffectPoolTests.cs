@@ -157,6 +157,43 @@ public class EffectPoolTests
     }
 
     [Fact]
+    public void ADelayedReleaseLeavesTheSceneInTheFrameADelayedDestroyWould()
+    {
+        using var engine = new TestEngine();
+        var template = Number();
+        template.GetComponent<DamageNumber>()!.Lifetime = 100f;
+        var pooled = EffectPool.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        var plain = new GameObject("Plain");
+        var drawn = new DrawnCheck(pooled, plain);
+        engine.Context.Renderer = drawn;
+        engine.Frames(3);
+        EffectPool.Release(pooled, 0.75f);
+        EngineObject.Destroy(plain, 0.75f);
+
+        for (var frame = 0; frame < 60; frame++)
+        {
+            engine.Frames(1);
+            Assert.Equal(plain.IsAlive(), pooled.ActiveInHierarchy);
+        }
+        Assert.False(plain.IsAlive());
+        Assert.Equal(0, drawn.Disagreements);
+        Assert.True(drawn.FramesWithoutEither >= 10, "both are gone for the last frames");
+    }
+
+    /// <summary>Counts the drawn frames in which one object is there and the other not.</summary>
+    private sealed class DrawnCheck(GameObject pooled, GameObject plain) : IFrameRenderer
+    {
+        public int Disagreements;
+        public int FramesWithoutEither;
+
+        public void Render(EngineContext context)
+        {
+            if (plain.IsAlive() != pooled.ActiveInHierarchy) Disagreements++;
+            if (!plain.IsAlive() && !pooled.ActiveInHierarchy) FramesWithoutEither++;
+        }
+    }
+
+    [Fact]
     public void ReleasingAnObjectThePoolDidNotMakeDestroysIt()
     {
         using var engine = new TestEngine();

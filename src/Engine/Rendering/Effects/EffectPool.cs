@@ -7,7 +7,8 @@ namespace Engine.Rendering.Effects;
 /// Keeps the copies of short-lived effect templates (puffs, impacts, numbers, flashes, shells) for reuse, so a
 /// steady fight copies nothing. <see cref="Spawn"/> hands out an idle copy of the template, started afresh (its
 /// <see cref="IPooledEffect"/> parts restarted, every first-frame hook due again), or a new copy while none is idle;
-/// <see cref="Release"/> takes a copy out of the scene, at once or after a delay of scaled time, and keeps it.
+/// <see cref="Release"/> takes a copy out of the scene and keeps it, at once or, after a delay of scaled time, at the
+/// end of the frame it falls due in (when a delayed destroy would have removed it).
 /// Idle copies live outside every scene, like templates, so no scene lookup finds them; a scene unload drops them.
 /// </summary>
 public sealed class EffectPool : EngineSystem
@@ -15,6 +16,7 @@ public sealed class EffectPool : EngineSystem
     private readonly Dictionary<GameObject, Stack<GameObject>> idle = new();
     private readonly Dictionary<GameObject, Copy> copies = new();
     private readonly List<TimedRelease> timed = new();
+    private bool listening;
 
     private struct Copy
     {
@@ -111,8 +113,17 @@ public sealed class EffectPool : EngineSystem
             EngineObject.Destroy(target, delay);
             return;
         }
-        if (delay > 0f) timed.Add(new TimedRelease(target, entry.Life, Context.Time.GameTime + delay));
-        else Park(target, entry.Template);
+        if (delay <= 0f)
+        {
+            Park(target, entry.Template);
+            return;
+        }
+        if (!listening)
+        {
+            Context.FrameEnded += ReleaseDue;
+            listening = true;
+        }
+        timed.Add(new TimedRelease(target, entry.Life, Context.Time.GameTime + delay));
     }
 
     private void Park(GameObject go, GameObject template)
@@ -127,7 +138,8 @@ public sealed class EffectPool : EngineSystem
         stack.Push(go);
     }
 
-    protected internal override void PreRender(float dt)
+    // At the end of the frame, where a delayed destroy would have removed the object.
+    private void ReleaseDue()
     {
         var now = Context.Time.GameTime;
         for (var i = timed.Count - 1; i >= 0; i--)
