@@ -41,4 +41,28 @@ public class FindObjectsTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(20, results.Count);
     }
+
+    [Theory]
+    [InlineData("Panel", "Panel")]
+    [InlineData("Panel/Button/Selected", "Selected")]
+    [InlineData("Panel/Selected", null)]
+    [InlineData("Panel/", null)]
+    [InlineData("Button", null)]
+    [InlineData("", null)]
+    public void AChildIsFoundByNameOrPathWithoutAllocating(string path, string? expected)
+    {
+        using var engine = new TestEngine();
+        var root = new GameObject("Root");
+        var panel = new GameObject("Panel", root.Transform);
+        new GameObject("Panel Shadow", root.Transform);
+        new GameObject("Selected", new GameObject("Button", panel.Transform).Transform);
+        root.Transform.Find(path);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var found = root.Transform.Find(path);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(expected, found.IsAlive() ? found!.Name : null);
+        Assert.Equal(0, allocated);
+    }
 }
