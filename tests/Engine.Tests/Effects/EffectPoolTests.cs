@@ -110,6 +110,29 @@ public class EffectPoolTests
     }
 
     [Fact]
+    public void AReusedObjectTakesBackItsTemplatesLocalPoses()
+    {
+        using var engine = new TestEngine();
+        var template = Puff();
+        template.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        template.Transform.GetChild(0).LocalPosition = new Vector3(0f, 0.5f, 0f);
+        var go = EffectPool.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        go.Transform.LocalScale = Vector3.One;
+        go.Transform.GetChild(0).LocalPosition = new Vector3(3f, 0f, 0f);
+        go.Transform.GetChild(0).LocalRotation = Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f);
+        EffectPool.Release(go);
+
+        var rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f);
+        EffectPool.Spawn(template, new Vector3(1f, 0f, 0f), rotation);
+
+        Assert.Equal(new Vector3(2f, 2f, 2f), go.Transform.LocalScale);
+        Assert.Equal(new Vector3(1f, 0f, 0f), go.Transform.Position);
+        Assert.Equal(rotation, go.Transform.Rotation);
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), go.Transform.GetChild(0).LocalPosition);
+        Assert.Equal(Quaternion.Identity, go.Transform.GetChild(0).LocalRotation);
+    }
+
+    [Fact]
     public void AReusedNumberStartsAtAgeZeroWithItsTemplatesTextAndLooks()
     {
         using var engine = new TestEngine();

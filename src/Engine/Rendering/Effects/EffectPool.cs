@@ -5,8 +5,9 @@ namespace Engine.Rendering.Effects;
 
 /// <summary>
 /// Keeps the copies of short-lived effect templates (puffs, impacts, numbers, flashes, shells) for reuse, so a
-/// steady fight copies nothing. <see cref="Spawn"/> hands out an idle copy of the template, started afresh (its
-/// <see cref="IPooledEffect"/> parts restarted, every first-frame hook due again), or a new copy while none is idle;
+/// steady fight copies nothing. <see cref="Spawn"/> hands out an idle copy of the template, started afresh (the
+/// template's local poses, its <see cref="IPooledEffect"/> parts restarted, every first-frame hook due again), or a
+/// new copy while none is idle;
 /// <see cref="Release"/> takes a copy out of the scene and keeps it, at once or, after a delay of scaled time, at the
 /// end of the frame it falls due in (when a delayed destroy would have removed it).
 /// Idle copies live outside every scene, like templates, so no scene lookup finds them; a scene unload drops them.
@@ -78,9 +79,18 @@ public sealed class EffectPool : EngineSystem
         var scene = Context.Scenes.ActiveScene;
         Lifecycle.MoveToScene(go, scene);
         scene.AddRoot(go);
+        RestorePoses(go, template);
         go.Transform.SetPositionAndRotation(position, rotation);
         Restart(go, template);
         go.SetActive(true);
+    }
+
+    // What the object's life moved or scaled goes back to the template's local poses, as in a new copy.
+    private static void RestorePoses(GameObject go, GameObject template)
+    {
+        go.Transform.CopyPoseFrom(template.Transform);
+        var children = go.Transform.children;
+        for (var i = 0; i < children.Count; i++) RestorePoses(children[i].GameObject, template.Transform.children[i].GameObject);
     }
 
     private void Restart(GameObject go, GameObject template)
