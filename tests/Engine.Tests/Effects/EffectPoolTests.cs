@@ -110,7 +110,7 @@ public class EffectPoolTests
     }
 
     [Fact]
-    public void AReusedObjectTakesBackItsTemplatesLocalPoses()
+    public void AReusedObjectTakesBackItsTemplatesLocalPosesSwitchesAndLayers()
     {
         using var engine = new TestEngine();
         var template = Puff();
@@ -120,6 +120,8 @@ public class EffectPoolTests
         go.Transform.LocalScale = Vector3.One;
         go.Transform.GetChild(0).LocalPosition = new Vector3(3f, 0f, 0f);
         go.Transform.GetChild(0).LocalRotation = Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f);
+        go.Transform.GetChild(0).GameObject.SetActive(false);
+        go.Layer = 5;
         EffectPool.Release(go);
 
         var rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f);
@@ -130,6 +132,8 @@ public class EffectPoolTests
         Assert.Equal(rotation, go.Transform.Rotation);
         Assert.Equal(new Vector3(0f, 0.5f, 0f), go.Transform.GetChild(0).LocalPosition);
         Assert.Equal(Quaternion.Identity, go.Transform.GetChild(0).LocalRotation);
+        Assert.True(go.Transform.GetChild(0).GameObject.ActiveInHierarchy);
+        Assert.Equal(template.Layer, go.Layer);
     }
 
     [Fact]

@@ -6,8 +6,8 @@ namespace Engine.Rendering.Effects;
 /// <summary>
 /// Keeps the copies of short-lived effect templates (puffs, impacts, numbers, flashes, shells) for reuse, so a
 /// steady fight copies nothing. <see cref="Spawn"/> hands out an idle copy of the template, started afresh (the
-/// template's local poses, its <see cref="IPooledEffect"/> parts restarted, every first-frame hook due again), or a
-/// new copy while none is idle;
+/// template's local poses, tags, layers and switches, its <see cref="IPooledEffect"/> parts restarted, every
+/// first-frame hook due again), or a new copy while none is idle;
 /// <see cref="Release"/> takes a copy out of the scene and keeps it, at once or, after a delay of scaled time, at the
 /// end of the frame it falls due in (when a delayed destroy would have removed it).
 /// Idle copies live outside every scene, like templates, so no scene lookup finds them; a scene unload drops them.
@@ -79,18 +79,26 @@ public sealed class EffectPool : EngineSystem
         var scene = Context.Scenes.ActiveScene;
         Lifecycle.MoveToScene(go, scene);
         scene.AddRoot(go);
-        RestorePoses(go, template);
+        RestoreFromTemplate(go, template);
         go.Transform.SetPositionAndRotation(position, rotation);
         Restart(go, template);
-        go.SetActive(true);
+        go.SetActive(template.ActiveSelf);
     }
 
-    // What the object's life moved or scaled goes back to the template's local poses, as in a new copy.
-    private static void RestorePoses(GameObject go, GameObject template)
+    // What the object's life moved, scaled, switched or relabelled goes back to the template's, as in a new copy.
+    private static void RestoreFromTemplate(GameObject go, GameObject template)
     {
         go.Transform.CopyPoseFrom(template.Transform);
+        go.Tag = template.Tag;
+        go.Layer = template.Layer;
         var children = go.Transform.children;
-        for (var i = 0; i < children.Count; i++) RestorePoses(children[i].GameObject, template.Transform.children[i].GameObject);
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            var original = template.Transform.children[i].GameObject;
+            child.SetActive(original.ActiveSelf);
+            RestoreFromTemplate(child, original);
+        }
     }
 
     private void Restart(GameObject go, GameObject template)
