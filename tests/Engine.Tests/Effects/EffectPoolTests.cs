@@ -221,6 +221,24 @@ public class EffectPoolTests
     }
 
     [Fact]
+    public void AnIdleCopyOfATemplateThatChangedSinceIsReplacedByANewCopy()
+    {
+        using var engine = new TestEngine();
+        var template = Puff();
+        var old = EffectPool.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        EffectPool.Release(old);
+        template.AddComponent<DamageNumber>();
+
+        var fresh = EffectPool.Spawn(template, Vector3.Zero, Quaternion.Identity);
+
+        Assert.NotSame(old, fresh);
+        Assert.False(old.IsAlive());
+        Assert.NotNull(fresh.GetComponent<DamageNumber>());
+        Assert.Equal(2, Pool(engine).CopiesMade);
+        Assert.Equal(["EffectPool: the idle copy Puff(Clone) no longer matches its template; a new copy is made"], engine.LogMessages(LogLevel.Error));
+    }
+
+    [Fact]
     public void ReleasingAnObjectThePoolDidNotMakeDestroysIt()
     {
         using var engine = new TestEngine();
