@@ -8,8 +8,9 @@ using Inventory;
 namespace Bench;
 
 /// <summary>
-/// The first map with 500 placed grid pieces and 300 loose props, headless. <c>building.frame</c> and its allocation:
-/// frames (updates plus physics) with nothing chosen. With a floor chosen in the held spawn tool,
+/// The first map with 500 placed grid pieces and 300 loose props, headless, once the props have come to rest (so both
+/// measurements see the same steady scene). <c>building.frame</c> and its allocation: frames (updates plus physics)
+/// with nothing chosen. With a floor chosen in the held spawn tool,
 /// <c>building.previews</c> is the previews' own cost: the median frame with the previews following the aim minus the
 /// median frame with the previews switched off, the two kinds of frame drawn at random from one run so that settling
 /// props and the physics step's rhythm fall on both alike; <c>building.previews.frame</c> and its allocation are the
@@ -19,7 +20,7 @@ public sealed class BuildingBenchmark : IBenchmark
 {
     private const int Pieces = 500;
     private const int Props = 300;
-    private const int SettleFrames = 300;
+    private const int SettleFrames = 900;
     private const int MeasuredFrames = 600;
     private const int PreviewFrames = 2000;
 
