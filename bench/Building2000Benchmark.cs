@@ -20,10 +20,7 @@ public sealed class Building2000Benchmark : IBenchmark
         context.Step(SettleFrames);
 
         var samples = FrameSamples.Run(context, MeasuredFrames);
-        figures.Report("building2000.frame", samples.MedianMilliseconds, "ms");
-        figures.Report("building2000.alloc", samples.MedianBytes, "bytes");
-        figures.Report("building2000.alloc.mean", samples.MeanBytes, "bytes");
-        figures.Report("building2000.alloc.max", samples.WorstBytes, "bytes");
+        figures.ReportFrames("building2000", samples);
         Console.WriteLine($"# building2000: {Floors} floor tiles on two levels, headless");
     }
 }

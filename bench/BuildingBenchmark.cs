@@ -8,15 +8,21 @@ using Inventory;
 namespace Bench;
 
 /// <summary>
-/// The first map with 500 placed grid pieces and 300 loose props, headless: the median frame time (updates plus
-/// physics) with nothing chosen, and the median frame time while the held spawn tool's grid preview follows the aim.
+/// The first map with 500 placed grid pieces and 300 loose props, headless, once the props have come to rest (so both
+/// measurements see the same steady scene). <c>building.frame</c> and its allocation: frames (updates plus physics)
+/// with nothing chosen. With a floor chosen in the held spawn tool,
+/// <c>building.previews</c> is the previews' own cost: the median frame with the previews following the aim minus the
+/// median frame with the previews switched off, the two kinds of frame drawn at random from one run so that settling
+/// props and the physics step's rhythm fall on both alike; <c>building.previews.frame</c> and its allocation are the
+/// frames with the previews on.
 /// </summary>
 public sealed class BuildingBenchmark : IBenchmark
 {
     private const int Pieces = 500;
     private const int Props = 300;
-    private const int SettleFrames = 300;
+    private const int SettleFrames = 900;
     private const int MeasuredFrames = 600;
+    private const int PreviewFrames = 2000;
 
     public string Name => "building";
 
@@ -27,22 +33,36 @@ public sealed class BuildingBenchmark : IBenchmark
         PlacePieces(system, assets.placedObjectTypeSOArray[0], Pieces, 25, 10);
         SpawnProps(assets.looseObjectArray);
         context.Step(SettleFrames);
+        var plain = FrameSamples.Run(context, MeasuredFrames);
 
-        var plain = bench.MedianFrameMilliseconds(MeasuredFrames);
         var cell = PlayerCell.Instance;
         var tool = cell.IsAlive() && cell.Target.IsAlive() ? cell.Target.GetComponent<LaserGun>() : null;
         if (!tool.IsAlive()) throw new InvalidOperationException("the spawn tool is not in the hand");
         tool.SetObjectToPlace(assets.placedObjectTypeSOArray[0]);
         context.Step(60);
-        var aiming = bench.MedianFrameMilliseconds(MeasuredFrames);
-
         var ghost = EngineObject.FindFirstObjectByType<HouseBuildingGhost>();
         if (!ghost.IsAlive() || ghost.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().Count == 0)
             throw new InvalidOperationException("the grid preview did not show");
+        Behaviour[] previews =
+        [
+            ghost, EngineObject.FindFirstObjectByType<HouseBuildingEdgeGhost>()!, EngineObject.FindFirstObjectByType<HouseBuildingLooseObjectGhost>()!,
+        ];
 
-        figures.Report("building.frame", plain, "ms");
-        figures.Report("building.previews", aiming, "ms");
-        Console.WriteLine($"# building: {Pieces} grid pieces, {Props} props; building.previews is the whole frame while the preview follows the aim");
+        var on = new FrameSamples();
+        var off = new FrameSamples();
+        var coin = new Random(5);
+        for (var i = 0; i < PreviewFrames; i++)
+        {
+            var shown = coin.Next(2) == 0;
+            foreach (var p in previews) p.Enabled = shown;
+            (shown ? on : off).RecordFrame(context);
+        }
+        foreach (var p in previews) p.Enabled = true;
+
+        figures.ReportFrames("building", plain);
+        figures.ReportFrames("building.previews", on);
+        figures.Report("building.previews", on.MedianMilliseconds - off.MedianMilliseconds, "ms");
+        Console.WriteLine($"# building: {Pieces} grid pieces, {Props} props; building.previews is the frame with the previews following the aim minus the frame with them off ({on.Milliseconds.Count} and {off.Milliseconds.Count} frames; off: {off.MedianMilliseconds:0.###} ms, {off.MedianBytes} bytes median)");
     }
 
     /// <summary>The first map, headless, a few frames in, with its building system and the pieces it offers.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering.Effects;
@@ -7,7 +6,7 @@ namespace Bench;
 
 /// <summary>
 /// <c>fx.particles2000</c>: median frame time of a headless frame holding 2,000 live particles (four systems with gravity,
-/// size and colour over life, continuously replaced). <c>fx.alloc</c>: bytes allocated per steady frame.
+/// size and colour over life, continuously replaced). <c>fx.alloc</c>: bytes allocated per steady frame (median, mean, worst).
 /// </summary>
 public sealed class EffectsBenchmark : IBenchmark
 {
@@ -36,35 +35,20 @@ public sealed class EffectsBenchmark : IBenchmark
         }
         context.Step(600); // past tiered compilation, so the allocation figure shows steady frames only
 
-        var samples = new List<double>(1000);
-        var watch = new Stopwatch();
+        var full = new FrameSamples();
         var live = 0;
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 0; frame < 600; frame++)
         {
-            watch.Restart();
-            context.RunFrame();
-            samples.Add(watch.Elapsed.TotalMilliseconds);
+            full.RecordFrame(context);
             live = 0;
             foreach (var s in systems) live += s.ParticleCount;
         }
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / 600.0;
-        var withParticles = Figures.Median(samples);
         foreach (var s in systems) s.GameObject.SetActive(false);
         context.Step(10);
-        samples.Clear();
-        var emptyAllocated = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 600; frame++)
-        {
-            watch.Restart();
-            context.RunFrame();
-            samples.Add(watch.Elapsed.TotalMilliseconds);
-        }
-        var emptyPerFrame = (GC.GetAllocatedBytesForCurrentThread() - emptyAllocated) / 600.0;
-        var empty = Figures.Median(samples);
-        Console.WriteLine($"# fx.alloc: an empty frame of this context allocates {emptyPerFrame:0.#} bytes");
-        Console.WriteLine($"# fx.particles2000: {live} live particles in the last frame; whole frame {withParticles:0.###} ms, empty frame {empty:0.###} ms");
-        figures.Report("fx.particles2000", Math.Max(0, withParticles - empty), "ms");
-        figures.Report("fx.alloc", perFrame, "bytes");
+        var empty = FrameSamples.Run(context, 600);
+        Console.WriteLine($"# fx.alloc: an empty frame of this context allocates {empty.MeanBytes:0.#} bytes");
+        Console.WriteLine($"# fx.particles2000: {live} live particles in the last frame; whole frame {full.MedianMilliseconds:0.###} ms, empty frame {empty.MedianMilliseconds:0.###} ms");
+        figures.Report("fx.particles2000", Math.Max(0, full.MedianMilliseconds - empty.MedianMilliseconds), "ms");
+        figures.ReportAllocation("fx", full);
     }
 }

@@ -5,7 +5,7 @@ namespace Bench;
 
 /// <summary>
 /// The bare frame loop: 1,000 objects, each with a component that nudges its transform every frame, headless,
-/// fixed frame time. Reports the median frame time, the median bytes allocated per frame in steady state and the worst frame's bytes.
+/// fixed frame time. Reports the median frame time and the bytes allocated per frame in steady state (median, mean, worst).
 /// </summary>
 public sealed class FrameLoopBenchmark : IBenchmark
 {
@@ -45,9 +45,7 @@ public sealed class FrameLoopBenchmark : IBenchmark
 
             var errors = context.Log.Messages(LogLevel.Warning);
             if (errors.Count > 0) throw new InvalidOperationException($"The frame loop logged: {errors[0]}");
-            figures.Report("frame.loop", samples.MedianMilliseconds, "ms");
-            figures.Report("frame.alloc", samples.MedianBytes, "bytes");
-            figures.Report("frame.alloc.max", samples.WorstBytes, "bytes");
+            figures.ReportFrames("frame", samples, "frame.loop");
         }
         finally
         {

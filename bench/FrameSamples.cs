@@ -3,57 +3,62 @@ using Engine.Core;
 
 namespace Bench;
 
-/// <summary>The time and the bytes allocated on this thread of each frame in a run of frames.</summary>
+/// <summary>
+/// The time and the bytes allocated on this thread of each of a run of frames, measured around the frame alone, so
+/// what a benchmark does between runs (switching a tool, counting) is in neither.
+/// </summary>
 internal sealed class FrameSamples
 {
-    private readonly List<double> times;
-    private readonly List<double> bytes;
+    public List<double> Milliseconds { get; } = new();
 
-    private FrameSamples(int frames)
-    {
-        times = new List<double>(frames);
-        bytes = new List<double>(frames);
-    }
+    public List<double> Bytes { get; } = new();
 
-    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="context"/> and records each one.</summary>
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="context"/> and returns their samples.</summary>
     public static FrameSamples Run(EngineContext context, int frames)
     {
-        var samples = new FrameSamples(frames);
-        var watch = new Stopwatch();
-        for (var i = 0; i < frames; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            watch.Restart();
-            context.RunFrame();
-            watch.Stop();
-            var after = GC.GetAllocatedBytesForCurrentThread();
-            samples.times.Add(watch.Elapsed.TotalMilliseconds);
-            samples.bytes.Add(after - before);
-        }
+        var samples = new FrameSamples();
+        samples.Record(context, frames);
         return samples;
     }
 
-    public double MedianMilliseconds => Figures.Median(times);
+    /// <summary>Runs <paramref name="frames"/> more frames of <paramref name="context"/>, adding their samples to these.</summary>
+    public void Record(EngineContext context, int frames)
+    {
+        for (var i = 0; i < frames; i++) RecordFrame(context);
+    }
 
-    public double MedianBytes => Figures.Median(bytes);
+    /// <summary>Runs one frame of <paramref name="context"/> and adds its sample.</summary>
+    public void RecordFrame(EngineContext context)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
+        context.RunFrame();
+        var elapsed = Stopwatch.GetElapsedTime(start);
+        var after = GC.GetAllocatedBytesForCurrentThread();
+        Milliseconds.Add(elapsed.TotalMilliseconds);
+        Bytes.Add(after - before);
+    }
+
+    public double MedianMilliseconds => Figures.Median(Milliseconds);
+
+    public double MedianBytes => Figures.Median(Bytes);
 
     public double MeanBytes
     {
         get
         {
-            var total = 0.0;
-            foreach (var b in bytes) total += b;
-            return bytes.Count > 0 ? total / bytes.Count : 0;
+            var sum = 0.0;
+            foreach (var b in Bytes) sum += b;
+            return Bytes.Count > 0 ? sum / Bytes.Count : 0;
         }
     }
 
-    /// <summary>The median hides an allocation every few frames (a list growing, a cache refilled); the worst frame shows it.</summary>
-    public double WorstBytes
+    public double MaxBytes
     {
         get
         {
             var worst = 0.0;
-            foreach (var b in bytes) worst = Math.Max(worst, b);
+            foreach (var b in Bytes) worst = Math.Max(worst, b);
             return worst;
         }
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Core;
 using Game.Scenes;
 
@@ -17,21 +16,6 @@ internal sealed class GameSceneBench : IDisposable
     }
 
     public EngineContext Context { get; }
-
-    /// <summary>Runs <paramref name="frames"/> frames and returns the median frame time in milliseconds.</summary>
-    public double MedianFrameMilliseconds(int frames)
-    {
-        var times = new List<double>(frames);
-        var watch = new Stopwatch();
-        for (var i = 0; i < frames; i++)
-        {
-            watch.Restart();
-            Context.RunFrame();
-            watch.Stop();
-            times.Add(watch.Elapsed.TotalMilliseconds);
-        }
-        return Figures.Median(times);
-    }
 
     public void Dispose()
     {

@@ -7,11 +7,13 @@ namespace Bench;
 
 /// <summary>
 /// Path search and agents on a 300 m × 300 m map strewn with obstacles: <c>nav.path</c> is the median time of one
-/// path between random far-apart points, <c>nav.agents50</c> the median frame time with 50 agents walking and re-planning.
+/// path between random far-apart points, <c>nav.agents50</c> the median frame time with 50 agents walking and
+/// re-planning, <c>nav.build</c> the median of several whole builds.
 /// </summary>
 public sealed class NavigationBenchmark : IBenchmark
 {
     private const float Half = 150f;
+    private const int BuildSamples = 7;
 
     public string Name => "nav";
 
@@ -20,14 +22,25 @@ public sealed class NavigationBenchmark : IBenchmark
         var random = new Random(7);
         var source = BuildMap(random);
 
-        var build = Stopwatch.StartNew();
         var grid = NavGrid.Build(source);
-        figures.Report("nav.build", build.Elapsed.TotalMilliseconds, "ms");
+        figures.Report("nav.build", MedianBuildTime(source), "ms");
 
         figures.Report("nav.path", MedianPathTime(grid, random), "ms");
         figures.Report("nav.rebuild", MedianLocalRebuild(source, grid, random), "ms");
-        figures.Report("nav.agents50", MedianAgentFrame(source, random, out var allocated), "ms");
-        figures.Report("nav.alloc", allocated, "bytes");
+        figures.ReportFrames("nav", AgentFrames(source, random), "nav.agents50");
+    }
+
+    /// <summary>A whole build of the walkable area, median of several after the first (cold) one above.</summary>
+    private static double MedianBuildTime(NavBoxSource source)
+    {
+        var samples = new List<double>(BuildSamples);
+        for (var i = 0; i < BuildSamples; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            NavGrid.Build(source);
+            samples.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        return Figures.Median(samples);
     }
 
     /// <summary>A floor with 600 boxes: walls, pillars and blocks of 1..12 m.</summary>
@@ -101,7 +114,8 @@ public sealed class NavigationBenchmark : IBenchmark
         return Figures.Median(samples);
     }
 
-    private static double MedianAgentFrame(NavBoxSource source, Random random, out double allocatedPerFrame)
+    /// <summary>Frames 300..899 of 50 agents walking: past the first path searches that size the pooled lists.</summary>
+    private static FrameSamples AgentFrames(NavBoxSource source, Random random)
     {
         using var context = new EngineContext(new EngineOptions { FixedFrameTime = 1f / 60f, ConsoleLog = false, DataFolder = Path.Combine(Path.GetTempPath(), "bench-nav") });
         context.Scenes.CreateEmptyScene("NavBench");
@@ -114,22 +128,16 @@ public sealed class NavigationBenchmark : IBenchmark
             agents.Add(go.AddComponent<NavAgent>());
         }
         context.Step(2);
-        var samples = new List<double>(1000);
-        var watch = new Stopwatch();
-        var before = 0L;
+        var samples = new FrameSamples();
         for (var frame = 0; frame < 900; frame++)
         {
             // Every agent re-plans about every two seconds, staggered, as chasing bots do.
             foreach (var a in agents)
                 if ((frame + a.GameObject.InstanceId) % 120 == 0 || !a.HasPath)
                     a.SetDestination(a.Transform.Position + new Vector3(Next(random, -40f, 40f), 0f, Next(random, -40f, 40f)));
-            if (frame == 300) before = GC.GetAllocatedBytesForCurrentThread();
-            watch.Restart();
-            context.RunFrame();
-            samples.Add(watch.Elapsed.TotalMilliseconds);
+            if (frame < 300) context.RunFrame();
+            else samples.RecordFrame(context);
         }
-        // Frames 300..899: past the first path searches that size the pooled lists.
-        allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 600.0;
-        return Figures.Median(samples);
+        return samples;
     }
 }

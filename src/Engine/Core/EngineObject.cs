@@ -70,8 +70,19 @@ public abstract class EngineObject
         EngineContext.Current.Scenes.FindFirst<T>(includeInactive);
 
     /// <summary>Every live component of type T in the loaded objects, in creation order.</summary>
-    public static List<T> FindObjectsByType<T>(bool includeInactive = false) where T : class =>
-        EngineContext.Current.Scenes.FindAll<T>(includeInactive);
+    public static List<T> FindObjectsByType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        EngineContext.Current.Scenes.FindAll(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with every live component of type T in the loaded objects, in
+    /// creation order: the form for searches made every frame, which reuse one list instead of making a new one.
+    /// </summary>
+    public static void FindObjectsByType<T>(List<T> results, bool includeInactive = false) where T : class =>
+        EngineContext.Current.Scenes.FindAll(results, includeInactive);
 
     public override string ToString() => Name;
 }

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Engine.Core;
 
 /// <summary>Creation, enable and disable rules shared by objects and components.</summary>
@@ -41,21 +43,32 @@ internal static class Lifecycle
         if (active != go.wasActiveInHierarchy)
         {
             go.wasActiveInHierarchy = active;
-            var snapshot = go.components.ToArray();
-            if (active)
+            // Hooks may add or remove components: they run over a snapshot, from a shared pool so switching allocates nothing.
+            var n = go.components.Count;
+            var snapshot = ArrayPool<Component>.Shared.Rent(n);
+            go.components.CopyTo(snapshot);
+            try
             {
-                foreach (var c in snapshot)
+                if (active)
                 {
-                    if (c.destroyed || !go.wasActiveInHierarchy) continue;
-                    host.Awaken(c);
-                    if (!c.destroyed && c.EnabledFlag && go.wasActiveInHierarchy) host.Enable(c);
+                    for (var i = 0; i < n; i++)
+                    {
+                        var c = snapshot[i];
+                        if (c.destroyed || !go.wasActiveInHierarchy) continue;
+                        host.Awaken(c);
+                        if (!c.destroyed && c.EnabledFlag && go.wasActiveInHierarchy) host.Enable(c);
+                    }
+                }
+                else
+                {
+                    for (var i = 0; i < n; i++)
+                        if (!snapshot[i].destroyed) host.Disable(snapshot[i]);
+                    EngineContext.Current.Routines.StopAllOn(go);
                 }
             }
-            else
+            finally
             {
-                foreach (var c in snapshot)
-                    if (!c.destroyed) host.Disable(c);
-                EngineContext.Current.Routines.StopAllOn(go);
+                ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
             }
         }
         var children = go.Transform.children;

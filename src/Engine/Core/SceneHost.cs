@@ -144,6 +144,15 @@ public sealed class SceneHost
         pendingStart.RemoveAll(static c => !c.awaitingStart);
     }
 
+    /// <summary>Makes the first-frame hook due again, as for a new component (a pooled object starting a new life).</summary>
+    internal void RequeueStart(Component c)
+    {
+        c.started = false;
+        if (c.awaitingStart) return;
+        c.awaitingStart = true;
+        pendingStart.Add(c);
+    }
+
     internal void RunUpdates() => updates.Run(this, Hooks.Update);
     internal void RunFixedUpdates() => fixedUpdates.Run(this, Hooks.FixedUpdate);
     internal void RunLateUpdates() => lateUpdates.Run(this, Hooks.LateUpdate);
@@ -383,14 +392,13 @@ public sealed class SceneHost
         return null;
     }
 
-    internal List<T> FindAll<T>(bool includeInactive) where T : class
+    internal void FindAll<T>(List<T> into, bool includeInactive) where T : class
     {
         Compact();
-        var list = new List<T>();
+        into.Clear();
         foreach (var c in registry)
             if (c is T t && !c.destroyed && c.GameObject.scene is not null && (includeInactive || c.GameObject.wasActiveInHierarchy))
-                list.Add(t);
-        return list;
+                into.Add(t);
     }
 
     private void Compact()

@@ -282,16 +282,21 @@ public sealed class Transform : Component
     /// <summary>A direct child by name, or a path of names separated by '/'; null when none matches.</summary>
     public Transform? Find(string nameOrPath)
     {
+        // Walked segment by segment over the path's characters: interface code looks children up every frame.
         var t = this;
-        foreach (var part in nameOrPath.Split('/'))
+        var rest = nameOrPath.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in t.children)
-                if (c.GameObject.Name == part && !c.destroyed) { next = c; break; }
+                if (!c.destroyed && part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
             if (next is null) return null;
             t = next;
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     /// <summary>The first descendant with this name, depth-first.</summary>

@@ -133,6 +133,9 @@ public sealed class BotController : Behaviour
     [NotCopied] private HealthPlayer? targetPlayer;
     [NotCopied] private readonly List<Collider> overlap = new();
     [NotCopied] private readonly List<BotController> met = new();
+    // Target searches run whenever a target falls: they reuse these lists.
+    [NotCopied] private readonly List<BotController> candidates = new();
+    [NotCopied] private readonly List<HealthPlayer> players = new();
 
     protected override void Start()
     {
@@ -265,7 +268,8 @@ public sealed class BotController : Behaviour
     {
         var best = float.PositiveInfinity;
         Transform? nearest = null;
-        foreach (var bot in FindObjectsByType<BotController>())
+        FindObjectsByType(candidates);
+        foreach (var bot in candidates)
         {
             if (!bot.isActive || ReferenceEquals(bot, this) || !bot.botHealth.IsAlive() || bot.botHealth!.currentHealth <= 0) continue;
             var d = DistanceTo(bot.Transform);
@@ -284,7 +288,8 @@ public sealed class BotController : Behaviour
     {
         var best = within;
         HealthPlayer? nearest = null;
-        foreach (var p in FindObjectsByType<HealthPlayer>())
+        FindObjectsByType(players);
+        foreach (var p in players)
         {
             if (p.currentHealth <= 0) continue;
             var d = DistanceTo(p.Transform);
@@ -403,7 +408,7 @@ public sealed class BotController : Behaviour
     public void TakeDamage(int n)
     {
         if (!LoseHealth(n)) return;
-        if (damageFxPrefab.IsAlive()) Instantiate(damageFxPrefab!, Transform.Position + Vector3.UnitY, Quaternion.Identity);
+        if (damageFxPrefab.IsAlive()) EffectPool.Spawn(damageFxPrefab!, Transform.Position + Vector3.UnitY, Quaternion.Identity);
         ShowNumber(n);
     }
 
@@ -431,7 +436,7 @@ public sealed class BotController : Behaviour
         var text = n.ToString(CultureInfo.InvariantCulture);
         if (numberPrefab.IsAlive())
         {
-            var number = Instantiate(numberPrefab!, at, Quaternion.Identity).GetComponent<DamageNumber>();
+            var number = EffectPool.Spawn(numberPrefab!, at, Quaternion.Identity).GetComponent<DamageNumber>();
             if (number.IsAlive()) number!.Text = text;
         }
         else DamageNumbers.Spawn(at, n, Color.White);

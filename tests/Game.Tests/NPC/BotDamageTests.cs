@@ -42,6 +42,33 @@ public class BotDamageTests
         Assert.False(bot.DieBool);
     }
 
+    [Fact]
+    public void ALaterHitReusesTheFinishedPuffAndNumberAndShowsItsOwnAmount()
+    {
+        using var engine = new TestEngine();
+        var (_, bot) = OneBot(engine);
+        bot.TakeDamage(30);
+        var firstNumber = Assert.Single(EngineObject.FindObjectsByType<DamageNumber>());
+        var firstPuff = Assert.Single(EngineObject.FindObjectsByType<ParticleSystem>());
+        var pool = engine.Context.GetSystem<EffectPool>();
+        engine.Until(() => EngineObject.FindObjectsByType<DamageNumber>().Count == 0 && EngineObject.FindObjectsByType<ParticleSystem>().Count == 0, 120, "the hit effects end");
+        bot.Transform.Position = new Vector3(2f, 0f, 0f);
+        engine.Frames(1);
+
+        bot.TakeDamage(12);
+
+        Assert.Equal(2, pool.CopiesMade);
+        var number = Assert.Single(EngineObject.FindObjectsByType<DamageNumber>());
+        Assert.Same(firstNumber, number);
+        Assert.Equal("12", number.Text);
+        Assert.Equal(0f, number.Age);
+        Assert.True(Vector3.Distance(bot.SpawnDamageText!.Position, number.Transform.Position) < 1e-4f);
+        var puff = Assert.Single(EngineObject.FindObjectsByType<ParticleSystem>());
+        Assert.Same(firstPuff, puff);
+        Assert.Equal(24, puff.ParticleCount);
+        Assert.True(Vector3.Distance(bot.Transform.Position + Vector3.UnitY, puff.Transform.Position) < 1e-4f);
+    }
+
     [Theory]
     [InlineData(false, 100)]
     [InlineData(true, 100)]

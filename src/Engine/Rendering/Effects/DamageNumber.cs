@@ -6,9 +6,9 @@ namespace Engine.Rendering.Effects;
 
 /// <summary>
 /// A number floating up from a world point and fading out over <see cref="Lifetime"/> seconds, then destroying its
-/// object. Critical numbers are drawn larger, with a pop at the start.
+/// object (or returning it to the <see cref="EffectPool"/> it came from). Critical numbers are drawn larger, with a pop at the start.
 /// </summary>
-public sealed class DamageNumber : Behaviour
+public sealed class DamageNumber : Behaviour, IPooledEffect
 {
     [NotCopied] private float age;
 
@@ -42,6 +42,19 @@ public sealed class DamageNumber : Behaviour
         }
     }
 
+    /// <summary>A reused number starts at age 0 with its template's text, colour, size and timing.</summary>
+    void IPooledEffect.Restart(Component template)
+    {
+        var fresh = (DamageNumber)template;
+        age = 0f;
+        Text = fresh.Text;
+        Color = fresh.Color;
+        Critical = fresh.Critical;
+        Lifetime = fresh.Lifetime;
+        RiseSpeed = fresh.RiseSpeed;
+        FontSize = fresh.FontSize;
+    }
+
     protected override void OnEnable() => EngineContext.Current.GetSystem<EffectsSystem>().Add(this);
 
     protected override void OnDisable() => EngineContext.Current.GetSystem<EffectsSystem>().Remove(this);
@@ -50,6 +63,6 @@ public sealed class DamageNumber : Behaviour
     {
         age += dt;
         Transform.Position += new Vector3(0f, RiseSpeed * dt, 0f);
-        if (age >= Lifetime) Destroy(GameObject);
+        if (age >= Lifetime) EffectPool.Release(GameObject);
     }
 }

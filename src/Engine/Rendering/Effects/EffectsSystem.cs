@@ -92,7 +92,7 @@ public sealed class EffectsSystem : EngineSystem, IWorldPass, IScreenOverlay
         for (var i = particleSystems.Count - 1; i >= 0; i--)
         {
             var p = particleSystems[i];
-            if (!p.Simulate(dt)) EngineObject.Destroy(p.GameObject);
+            if (!p.Simulate(dt)) EffectPool.Release(p.GameObject);
         }
         for (var i = trails.Count - 1; i >= 0; i--) trails[i].Simulate(dt);
         for (var i = numbers.Count - 1; i >= 0; i--) numbers[i].Simulate(dt);

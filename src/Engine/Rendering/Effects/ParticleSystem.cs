@@ -6,11 +6,11 @@ namespace Engine.Rendering.Effects;
 
 /// <summary>
 /// Emits, moves and ages camera-facing particles. A cycle lasts <see cref="Duration"/> seconds (repeating when
-/// <see cref="Looping"/>), emitting <see cref="EmissionRate"/> per second plus its <see cref="Bursts"/>. The pool holds
-/// at most <see cref="MaxParticles"/>; emission into a full pool is dropped. Simulated by the effects system after the
+/// <see cref="Looping"/>), emitting <see cref="EmissionRate"/> per second plus its <see cref="Bursts"/>. The pool grows
+/// with what is emitted up to <see cref="MaxParticles"/>; emission into a full pool is dropped. Simulated by the effects system after the
 /// late updates; a switched-off system neither simulates nor draws.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, IPooledEffect
 {
     private int maxParticles = 1000;
 
@@ -84,7 +84,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Colour multiplier over the particle's life (0..1); null keeps the start colour.</summary>
     public ColorGradient? ColorOverLifetime { get; set; }
 
-    /// <summary>Destroys the object once the system has stopped and its last particle died.</summary>
+    /// <summary>Destroys the object (or returns it to the <see cref="EffectPool"/> it came from) once the system has stopped and its last particle died.</summary>
     public bool AutoDestroy { get; set; }
 
     public ParticleBlend Blend { get; set; } = ParticleBlend.Alpha;
@@ -136,7 +136,7 @@ public sealed class ParticleSystem : Behaviour
         var toWorld = SimulationSpace == SimulationSpace.World;
         var m = toWorld ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
         var rotation = toWorld ? Transform.Rotation : Quaternion.Identity;
-        EnsurePool();
+        EnsurePool(n);
         for (var i = 0; i < n && count < maxParticles; i++)
         {
             Spawn(random, out var pos, out var dir);
@@ -152,9 +152,13 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    private void EnsurePool()
+    // The pool grows to what the system emits (a burst's count, or about twice what a steady rate keeps alive),
+    // never past MaxParticles: a 24-particle puff holds 24 slots, not a thousand.
+    private void EnsurePool(int emitting)
     {
-        if (particles.Length < maxParticles) Array.Resize(ref particles, maxParticles);
+        var needed = (int)Math.Min(maxParticles, (long)count + emitting);
+        if (particles.Length >= needed) return;
+        Array.Resize(ref particles, Math.Min(maxParticles, Math.Max(needed, particles.Length * 2)));
     }
 
     private void Spawn(Random random, out Vector3 pos, out Vector3 dir)
@@ -203,6 +207,18 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void Awake()
     {
+        if (PlayOnAwake) Play();
+    }
+
+    /// <summary>A reused system starts empty at the start of its cycle, playing again when it plays on creation; its pool is kept.</summary>
+    void IPooledEffect.Restart(Component template)
+    {
+        count = 0;
+        playing = false;
+        stopped = false;
+        everPlayed = false;
+        time = 0f;
+        emitCarry = 0f;
         if (PlayOnAwake) Play();
     }
 

@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering.Effects;
+using Game.Content.Effects;
 
 namespace Game.Content.Bots;
 
@@ -12,28 +13,22 @@ public static class BotEffects
     public static readonly Color NumberColor = new(1f, 0.86f, 0.3f);
 
     /// <summary>A short red-and-white puff that removes itself; created where a hit landed.</summary>
-    public static GameObject CreateHitPuffTemplate()
+    public static readonly BurstPreset HitPuff = new()
     {
-        var go = GameObject.CreateTemplate("HitPuff");
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.Looping = false;
-        ps.Duration = 0.1f;
-        ps.EmissionRate = 0f;
-        ps.Bursts.Add(new ParticleBurst(0f, 24));
-        ps.Shape = ParticleShape.Sphere;
-        ps.ShapeRadius = 0.15f;
-        ps.StartSpeed = new FloatRange(1.2f, 3f);
-        ps.StartLifetime = new FloatRange(0.25f, 0.5f);
-        ps.StartSize = new FloatRange(0.08f, 0.18f);
-        ps.StartColor = new Color(0.85f, 0.08f, 0.08f);
-        ps.StartColorMax = new Color(1f, 0.9f, 0.85f);
-        ps.GravityModifier = 0.6f;
-        ps.SimulationSpace = SimulationSpace.World;
-        ps.SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0.3f);
-        ps.ColorOverLifetime = ColorGradient.Between(Color.White, new Color(1f, 1f, 1f, 0f));
-        ps.AutoDestroy = true;
-        return go;
-    }
+        Count = 24,
+        Shape = ParticleShape.Sphere,
+        Radius = 0.15f,
+        Speed = new FloatRange(1.2f, 3f),
+        Lifetime = new FloatRange(0.25f, 0.5f),
+        Size = new FloatRange(0.08f, 0.18f),
+        Color = new Color(0.85f, 0.08f, 0.08f),
+        ColorMax = new Color(1f, 0.9f, 0.85f),
+        Gravity = 0.6f,
+        EndSize = 0.3f,
+        FadeTo = new Color(1f, 1f, 1f, 0f),
+    };
+
+    public static GameObject CreateHitPuffTemplate() => HitPuff.CreateTemplate("HitPuff");
 
     /// <summary>The floating damage number; the bot sets its text to the amount.</summary>
     public static GameObject CreateNumberTemplate()

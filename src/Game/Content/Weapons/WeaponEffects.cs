@@ -4,6 +4,7 @@ using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Rendering.Effects;
+using Game.Content.Effects;
 using Game.Weapon.Firearm;
 
 namespace Game.Content.Weapons;
@@ -26,10 +27,10 @@ public static class WeaponEffects
     private static readonly ContextStatic<GameObject?> shell = new();
 
     /// <summary>A puff of dust and grit where a shot struck; one per engine context.</summary>
-    public static GameObject ImpactDirt => Cached(dirt, () => Burst("ImpactDirt", 14, new Color(0.55f, 0.5f, 0.42f), new Color(0.3f, 0.27f, 0.22f), 0.07f, 1.8f, 0.45f));
+    public static GameObject ImpactDirt => Cached(dirt, static () => Impact(14, new Color(0.55f, 0.5f, 0.42f), new Color(0.3f, 0.27f, 0.22f), 0.07f, 1.8f, 0.45f).CreateTemplate("ImpactDirt"));
 
     /// <summary>A red spray where a shot struck a bot; one per engine context.</summary>
-    public static GameObject ImpactBlood => Cached(blood, () => Burst("ImpactBlood", 18, new Color(0.75f, 0.04f, 0.04f), new Color(0.45f, 0f, 0f), 0.06f, 2.4f, 0.5f));
+    public static GameObject ImpactBlood => Cached(blood, static () => Impact(18, new Color(0.75f, 0.04f, 0.04f), new Color(0.45f, 0f, 0f), 0.06f, 2.4f, 0.5f).CreateTemplate("ImpactBlood"));
 
     /// <summary>A spent brass shell: a small body with continuous collision, so it does not fall through the floor.</summary>
     public static GameObject Shell => Cached(shell, BuildShell);
@@ -37,24 +38,20 @@ public static class WeaponEffects
     /// <summary>The flash of one gun: a short star of light of <paramref name="size"/> metres that ejects a shell from <paramref name="port"/> (in the muzzle's space).</summary>
     public static GameObject MuzzleFlash(string name, float size, Vector3 port)
     {
-        var go = GameObject.CreateTemplate(name + " MuzzleFlash");
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.Looping = false;
-        ps.Duration = 0.05f;
-        ps.EmissionRate = 0f;
-        ps.Bursts.Add(new ParticleBurst(0f, 10));
-        ps.Shape = ParticleShape.Cone;
-        ps.ShapeRadius = size * 0.1f;
-        ps.ConeAngle = 18f;
-        ps.StartSpeed = new FloatRange(0.5f, 2.5f);
-        ps.StartLifetime = new FloatRange(0.03f, 0.06f);
-        ps.StartSize = new FloatRange(size * 0.5f, size);
-        ps.StartColor = new Color(1f, 0.85f, 0.4f);
-        ps.StartColorMax = new Color(1f, 0.6f, 0.15f);
-        ps.Blend = ParticleBlend.Additive;
-        ps.SimulationSpace = SimulationSpace.World;
-        ps.SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0.2f);
-        ps.AutoDestroy = true;
+        var go = new BurstPreset
+        {
+            Count = 10,
+            Duration = 0.05f,
+            Radius = size * 0.1f,
+            ConeAngle = 18f,
+            Speed = new FloatRange(0.5f, 2.5f),
+            Lifetime = new FloatRange(0.03f, 0.06f),
+            Size = new FloatRange(size * 0.5f, size),
+            Color = new Color(1f, 0.85f, 0.4f),
+            ColorMax = new Color(1f, 0.6f, 0.15f),
+            EndSize = 0.2f,
+            Blend = ParticleBlend.Additive,
+        }.CreateTemplate(name + " MuzzleFlash");
 
         var ejector = go.AddComponent<ShellEjector>();
         ejector.shellPrefab = Shell;
@@ -62,29 +59,20 @@ public static class WeaponEffects
         return go;
     }
 
-    private static GameObject Burst(string name, int count, Color color, Color colorMax, float size, float speed, float life)
+    // Grit thrown out of the struck surface along the effect's forward.
+    private static BurstPreset Impact(int count, Color color, Color colorMax, float size, float speed, float life) => new()
     {
-        var go = GameObject.CreateTemplate(name);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.Looping = false;
-        ps.Duration = 0.1f;
-        ps.EmissionRate = 0f;
-        ps.Bursts.Add(new ParticleBurst(0f, count));
-        ps.Shape = ParticleShape.Cone;
-        ps.ShapeRadius = 0.03f;
-        ps.ConeAngle = 40f;
-        ps.StartSpeed = new FloatRange(speed * 0.4f, speed);
-        ps.StartLifetime = new FloatRange(life * 0.5f, life);
-        ps.StartSize = new FloatRange(size * 0.5f, size);
-        ps.StartColor = color;
-        ps.StartColorMax = colorMax;
-        ps.GravityModifier = 0.8f;
-        ps.SimulationSpace = SimulationSpace.World;
-        ps.SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0.4f);
-        ps.ColorOverLifetime = ColorGradient.Between(Color.White, new Color(1f, 1f, 1f, 0f));
-        ps.AutoDestroy = true;
-        return go;
-    }
+        Count = count,
+        Radius = 0.03f,
+        Speed = new FloatRange(speed * 0.4f, speed),
+        Lifetime = new FloatRange(life * 0.5f, life),
+        Size = new FloatRange(size * 0.5f, size),
+        Color = color,
+        ColorMax = colorMax,
+        Gravity = 0.8f,
+        EndSize = 0.4f,
+        FadeTo = new Color(1f, 1f, 1f, 0f),
+    };
 
     private static GameObject BuildShell()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Rendering.Effects;
 
 namespace Game.Weapon.Firearm;
 
@@ -22,7 +23,7 @@ public sealed class ShellEjector : Behaviour
     {
         if (!shellPrefab.IsAlive()) return;
         var t = Transform;
-        var shell = Instantiate(shellPrefab, t.TransformPoint(port), t.Rotation);
+        var shell = EffectPool.Spawn(shellPrefab, t.TransformPoint(port), t.Rotation);
         var body = shell.GetComponent<Rigidbody>();
         if (body.IsAlive())
         {
@@ -31,6 +32,6 @@ public sealed class ShellEjector : Behaviour
             body.Velocity = (t.Right * 0.8f + t.Up * 0.6f - t.Forward * 0.1f) * speed * spread;
             body.AngularVelocity = new Vector3(random.NextSingle() * 20f - 10f, random.NextSingle() * 20f - 10f, 15f);
         }
-        Destroy(shell, lifetime);
+        EffectPool.Release(shell, lifetime);
     }
 }

@@ -6,6 +6,7 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Rendering.Effects;
 using Engine.Storage;
 using Game.NPC;
 using Game.UI;
@@ -192,7 +193,7 @@ public sealed class WeaponController : Behaviour
         }
 
         if (muzzleFlashPrefab.IsAlive() && muzzle.IsAlive())
-            Instantiate(muzzleFlashPrefab, muzzle.Position, muzzle.Rotation);
+            EffectPool.Spawn(muzzleFlashPrefab, muzzle.Position, muzzle.Rotation);
 
         if (audioSource.IsAlive() && shotSound is not null) audioSource.PlayOneShot(shotSound);
 
@@ -235,7 +236,7 @@ public sealed class WeaponController : Behaviour
         if (!Physics.Raycast(view.Position, view.Forward, out var hit, maxDistance)) return;
         var target = hit.Collider.GameObject;
 
-        if (impactDirtPrefab.IsAlive()) Instantiate(impactDirtPrefab, hit.Point, Rotation.LookRotation(hit.Normal));
+        if (impactDirtPrefab.IsAlive()) EffectPool.Spawn(impactDirtPrefab, hit.Point, Rotation.LookRotation(hit.Normal));
 
         if (Live(target.GetComponent<IDestructibleTarget>()) is { } destructible) destructible.TakeDamage(Damage);
 
@@ -243,7 +244,7 @@ public sealed class WeaponController : Behaviour
         if (bot.IsAlive())
         {
             bot.TakeDamageWeapon(impactDamageBot);
-            if (impactBloodPrefab.IsAlive()) Instantiate(impactBloodPrefab, hit.Point, Rotation.LookRotation(hit.Normal));
+            if (impactBloodPrefab.IsAlive()) EffectPool.Spawn(impactBloodPrefab, hit.Point, Rotation.LookRotation(hit.Normal));
         }
 
         var body = hit.Rigidbody;

@@ -228,7 +228,11 @@ public sealed class LaserGun : SpawnTool
         return true;
     }
 
-    private void BringToLife(GameObject spawned, LooseObjectSO so)
+    /// <summary>
+    /// What the tool does to a loose object it has just copied: records its entry, switches its colliders, bot,
+    /// animator, agent and controller on and makes its body dynamic.
+    /// </summary>
+    public void BringToLife(GameObject spawned, LooseObjectSO so)
     {
         var holder = spawned.AddComponent<LooseObjectSOHolder>();
         holder.looseObjectSO = so;

@@ -30,6 +30,26 @@ public class ParticleSystemTests
         Assert.Equal(50, ps.ParticleCount);
     }
 
+    /// <summary>The pool holds what the system emits, never the default thousand slots for a small burst, and never past the cap.</summary>
+    [Theory]
+    [InlineData(24, 1000, 24)]
+    [InlineData(80, 50, 50)]
+    public void ThePoolGrowsToWhatIsEmittedUpToMaxParticles(int burst, int max, int slots)
+    {
+        using var engine = new TestEngine();
+        var ps = Emitter(p =>
+        {
+            p.Looping = false;
+            p.EmissionRate = 0f;
+            p.MaxParticles = max;
+            p.Bursts.Add(new ParticleBurst(0f, burst));
+        });
+        engine.Frames(1);
+
+        Assert.Equal(slots, ps.ParticleCount);
+        Assert.Equal(slots, ps.particles.Length);
+    }
+
     [Fact]
     public void ParticlesAreGoneAfterTheirLifetime()
     {

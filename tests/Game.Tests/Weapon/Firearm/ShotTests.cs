@@ -152,6 +152,37 @@ public class ShotTests
     }
 
     [Fact]
+    public void LaterShotsReuseTheFinishedFlashImpactsAndShell()
+    {
+        using var engine = new TestEngine();
+        var range = new FirearmRange(engine);
+        range.Bot(6f);
+        var gun = range.HeldGun(FirearmContent.Ak);
+        ShootOnce(range, gun);
+        engine.Frames(2);
+        var shell = Engine.Core.GameObject.Find("Shell(Clone)")!;
+        var pool = engine.Context.GetSystem<Engine.Rendering.Effects.EffectPool>();
+        // The flash, the dirt, the blood, the shell and the bot's number.
+        Assert.Equal(5, pool.CopiesMade);
+        engine.Frames(250);
+        Assert.Equal(0, range.Count("Shell(Clone)"));
+
+        ShootOnce(range, gun);
+        engine.Frames(2);
+
+        Assert.Equal(5, pool.CopiesMade);
+        Assert.Equal(1, range.Count("Ak MuzzleFlash(Clone)"));
+        Assert.Equal(1, range.Count("ImpactDirt(Clone)"));
+        Assert.Equal(1, range.Count("ImpactBlood(Clone)"));
+        Assert.Equal(1, range.Count("Shell(Clone)"));
+        Assert.Same(shell, Engine.Core.GameObject.Find("Shell(Clone)"));
+        var start = shell.Transform.Position;
+        engine.Frames(20);
+        Assert.True(shell.Transform.Position.Y < start.Y, "the reused shell falls");
+        Assert.True(shell.Transform.Position.X > start.X, "the reused shell leaves to the right");
+    }
+
+    [Fact]
     public void TheFlashThrowsAShellThatFallsAndIsRemovedLater()
     {
         using var engine = new TestEngine();
