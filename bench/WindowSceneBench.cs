@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Engine.Backends.Raylib;
 using Engine.Core;
+using Engine.Raylib;
 using Game.Scenes;
 
 namespace Bench;
@@ -25,7 +25,7 @@ internal sealed class WindowSceneBench : IDisposable
         window = opened!;
         window.VSync = false;
         Context = new EngineContext(new EngineOptions { DataFolder = data, FixedFrameTime = 1f / 60f, ConsoleLog = false });
-        Context.Renderer = window.Renderer;
+        RaylibBackend.Install(Context, window, audio: false);
         Context.BuildList = GameBuildList.Create();
         Context.Scenes.LoadNow(Context.BuildList.IndexOf(sceneName));
     }

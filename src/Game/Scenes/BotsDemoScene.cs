@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Geometry;
 using Engine.Input;
 using Engine.Mathematics;
 using Engine.Physics;

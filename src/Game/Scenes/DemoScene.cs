@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine.Backends.Raylib;
 using Engine.Core;
+using Engine.Geometry;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Color = Engine.Mathematics.Color;
@@ -18,7 +18,6 @@ public static class DemoScene
         _ = scene;
         var context = EngineContext.Current;
         SetUpAir(context.GetSystem<RenderSettings>());
-        context.GetSystem<FrameStatsOverlay>().Visible = true;
 
         AddSun();
         AddGround();

@@ -4,7 +4,7 @@ using Engine.Input;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Engine.Backends.Raylib;
+namespace Engine.Raylib;
 
 /// <summary>
 /// The desktop window: opens raylib's window and OpenGL context, supplies the input source and the frame renderer,
@@ -16,8 +16,12 @@ public sealed class RaylibWindow : IDisposable
 
     private static bool open;
 
+    /// <summary>What raylib's own log prints: its warnings and errors.</summary>
+    internal const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
+
     private readonly RaylibInputSource input = new();
     private readonly RaylibRenderer renderer;
+    private readonly List<IDisposable> owned = new();
     private long lastTimestamp;
     private bool cursorLocked;
     private bool cursorHidden;
@@ -31,10 +35,10 @@ public sealed class RaylibWindow : IDisposable
     /// </summary>
     public static bool RequestMultisample { get; set; } = true;
 
-    /// <summary>Keyboard and mouse of this window; give it to the context's options.</summary>
+    /// <summary>Keyboard and mouse of this window; <see cref="RaylibBackend.Install"/> makes it the context's input.</summary>
     public IInputSource InputSource => input;
 
-    /// <summary>Draws the context's scene into this window; set it as the context's renderer.</summary>
+    /// <summary>Draws the context's scene into this window; <see cref="RaylibBackend.Install"/> makes it the context's renderer.</summary>
     public IFrameRenderer Renderer => renderer;
 
     /// <summary>True once the user closed the window.</summary>
@@ -83,7 +87,7 @@ public sealed class RaylibWindow : IDisposable
         }
         try
         {
-            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.SetTraceLogLevel(TraceLevel);
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
             if (RequestMultisample) flags |= ConfigFlags.Msaa4xHint;
             if (fullscreen) flags |= ConfigFlags.FullscreenMode;
@@ -182,10 +186,19 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Scene draw calls in the last frame (an instanced run of copies counts once).</summary>
     public int LastDrawCalls => renderer.LastDrawCalls;
 
+    /// <summary>Keeps <paramref name="resource"/> (GPU data made for a context) until the window closes.</summary>
+    internal T Own<T>(T resource) where T : IDisposable
+    {
+        owned.Add(resource);
+        return resource;
+    }
+
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        foreach (var d in owned) d.Dispose();
+        owned.Clear();
         renderer.Dispose();
         RaylibTextures.UnloadAll();
         RL.CloseWindow();

@@ -2,7 +2,7 @@ using System.Numerics;
 using RL = Raylib_cs.Raylib;
 using Raylib_cs;
 
-namespace Engine.Backends.Raylib;
+namespace Engine.Raylib;
 
 /// <summary>
 /// The shader of scene meshes: texture times colour times vertex colour, a sun, up to four point lights, hemisphere

@@ -1,4 +1,4 @@
-namespace Engine.Backends.Raylib;
+namespace Engine.Raylib;
 
 /// <summary>The two GL 1.x calls raylib does not wrap: depth-only clears and switching multisampling at run time.</summary>
 internal static unsafe class GlNative

@@ -1,12 +1,16 @@
 using System.Runtime.InteropServices;
 
-namespace Engine.Backends.Raylib;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Checks, before raylib tries, that the X display opens and gives an OpenGL 3.3 core context: raylib carries on
 /// after either failure and crashes the process, so both must be caught here.
 /// </summary>
-/// <remarks>The libraries stay loaded and the probed connection stays open: GLX hooks into it.</remarks>
+/// <remarks>
+/// The libraries stay loaded and one probe connection per display stays open: GLX hooks into it, and an X server
+/// without other clients resets when its last client leaves (Xvfb does), refusing connections for a moment, so a
+/// probe that closed its connection could make the next open fail.
+/// </remarks>
 internal static unsafe class X11Probe
 {
     private const int GlxXRenderable = 0x8012, GlxDrawableType = 0x8010, GlxWindowBit = 1, GlxRenderType = 0x8011,
@@ -14,6 +18,8 @@ internal static unsafe class X11Probe
     private const int ContextMajor = 0x2091, ContextMinor = 0x2092, ContextProfile = 0x9126, CoreProfileBit = 1;
 
     [ThreadStatic] private static bool xErrorSeen;
+    private static nint connection;
+    private static string? connectedTo;
 
     /// <summary>False with the reason when the display cannot be opened.</summary>
     public static bool CanOpenDisplay(string display, out string error) => Probe(display, checkGl: false, out error);
@@ -28,33 +34,30 @@ internal static unsafe class X11Probe
             error = "the X11 client library (libX11.so.6) is not installed (package libx11-6)";
             return false;
         }
-        var name = Marshal.StringToCoTaskMemUTF8(display);
-        nint connection = 0;
-        try
+        if (connection == 0 || connectedTo != display)
         {
-            var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-            connection = open(name);
-            if (connection == 0)
+            var name = Marshal.StringToCoTaskMemUTF8(display);
+            try
             {
-                error = $"the X display '{display}' cannot be opened (no X server there, or access refused)";
-                return false;
+                connection = ((delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay"))(name);
             }
-            if (!checkGl)
+            finally
             {
-                error = "";
-                return true;
+                Marshal.FreeCoTaskMem(name);
             }
-            var ok = ProbeGl(x11, connection, out error);
-            // GLX has hooked this connection; closing it runs driver teardown that is not safe here. One idle
-            // connection stays open until the process ends.
-            connection = 0;
-            return ok;
+            connectedTo = connection == 0 ? null : display;
         }
-        finally
+        if (connection == 0)
         {
-            if (connection != 0) ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay"))(connection);
-            Marshal.FreeCoTaskMem(name);
+            error = $"the X display '{display}' cannot be opened (no X server there, or access refused)";
+            return false;
         }
+        if (!checkGl)
+        {
+            error = "";
+            return true;
+        }
+        return ProbeGl(x11, connection, out error);
     }
 
     private static bool ProbeGl(nint x11, nint connection, out string error)

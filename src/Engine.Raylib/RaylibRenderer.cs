@@ -5,7 +5,7 @@ using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using EColor = Engine.Mathematics.Color;
 
-namespace Engine.Backends.Raylib;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Draws a context's scene in the open window: each camera by depth (render-texture cameras first) clears its area,

@@ -4,7 +4,7 @@ using Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Engine.Backends.Raylib;
+namespace Engine.Raylib;
 
 /// <summary>
 /// The sun's depth map for shadows at high quality: an orthographic view along the sun that covers the stretch
