@@ -87,6 +87,12 @@ internal sealed unsafe class ShadowMap : IDisposable
             error = "the driver refused a depth-only framebuffer";
             return null;
         }
+        if (!GlNative.UseAsShadowMap(depth))
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            error = "the driver offers no depth comparison for shadow lookups";
+            return null;
+        }
         error = "";
         return new ShadowMap(fbo, depth, shader, instanced);
     }

@@ -16,6 +16,7 @@ internal static unsafe class X11Probe
     private const int GlxXRenderable = 0x8012, GlxDrawableType = 0x8010, GlxWindowBit = 1, GlxRenderType = 0x8011,
         GlxRgbaBit = 1, GlxDoubleBuffer = 5, GlxDepthSize = 12;
     private const int ContextMajor = 0x2091, ContextMinor = 0x2092, ContextProfile = 0x9126, CoreProfileBit = 1;
+    private const int GlxPbufferBit = 4, GlxPbufferWidth = 0x8041, GlxPbufferHeight = 0x8040, GlRenderer = 0x1F01;
 
     [ThreadStatic] private static bool xErrorSeen;
     private static nint connection;
@@ -23,6 +24,12 @@ internal static unsafe class X11Probe
 
     /// <summary>False with the reason when the display cannot be opened.</summary>
     public static bool CanOpenDisplay(string display, out string error) => Probe(display, checkGl: false, out error);
+
+    /// <summary>
+    /// The OpenGL renderer's name read by the last successful <see cref="HasOpenGl33"/> ("llvmpipe (...)" for Mesa's
+    /// software rasteriser), or "" when the driver could not say; known before the window opens.
+    /// </summary>
+    public static string RendererName { get; private set; } = "";
 
     /// <summary>False with the reason when the display does not give an OpenGL 3.3 core context.</summary>
     public static bool HasOpenGl33(string display, out string error) => Probe(display, checkGl: true, out error);
@@ -113,6 +120,7 @@ internal static unsafe class X11Probe
                     return false;
                 }
                 destroy(connection, context);
+                RendererName = ReadRendererName(gl, connection, defaultScreen(connection), choose, create, free, contextAttributes);
                 error = "";
                 return true;
             }
@@ -125,6 +133,44 @@ internal static unsafe class X11Probe
         {
             sync(connection, 0);
             setHandler((delegate* unmanaged<nint, nint, int>)previous);
+        }
+    }
+
+    /// <summary>Makes a 1x1 off-screen context current for a moment and asks it for the renderer's name; "" when it cannot.</summary>
+    private static string ReadRendererName(nint gl, nint connection, int screen, delegate* unmanaged<nint, int, int*, int*, nint*> choose,
+        delegate* unmanaged<nint, nint, nint, int, int*, nint> create, delegate* unmanaged<nint, int> free, int* contextAttributes)
+    {
+        if (!NativeLibrary.TryGetExport(gl, "glXCreatePbuffer", out var pbufferPtr) || !NativeLibrary.TryGetExport(gl, "glXDestroyPbuffer", out var destroyPbufferPtr)
+            || !NativeLibrary.TryGetExport(gl, "glXMakeContextCurrent", out var makeCurrentPtr) || !NativeLibrary.TryGetExport(gl, "glGetString", out var getStringPtr)
+            || !NativeLibrary.TryGetExport(gl, "glXDestroyContext", out var destroyPtr))
+            return "";
+        var makeCurrent = (delegate* unmanaged<nint, nint, nint, nint, int>)makeCurrentPtr;
+        int* attributes = stackalloc int[] { GlxDrawableType, GlxPbufferBit, GlxRenderType, GlxRgbaBit, 0 };
+        int count;
+        var configs = choose(connection, screen, attributes, &count);
+        if (configs == null) return "";
+        try
+        {
+            if (count == 0) return "";
+            int* size = stackalloc int[] { GlxPbufferWidth, 1, GlxPbufferHeight, 1, 0 };
+            var pbuffer = ((delegate* unmanaged<nint, nint, int*, nint>)pbufferPtr)(connection, configs[0], size);
+            if (pbuffer == 0) return "";
+            xErrorSeen = false;
+            var context = create(connection, configs[0], 0, 1, contextAttributes);
+            string name = "";
+            if (context != 0 && !xErrorSeen && makeCurrent(connection, pbuffer, pbuffer, context) != 0)
+            {
+                var text = ((delegate* unmanaged<uint, byte*>)getStringPtr)(GlRenderer);
+                name = text == null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
+                makeCurrent(connection, 0, 0, 0);
+            }
+            if (context != 0) ((delegate* unmanaged<nint, nint, void>)destroyPtr)(connection, context);
+            ((delegate* unmanaged<nint, nint, void>)destroyPbufferPtr)(connection, pbuffer);
+            return name;
+        }
+        finally
+        {
+            free((nint)configs);
         }
     }
 
