@@ -14,6 +14,9 @@ internal sealed unsafe class ShadowMap : IDisposable
 {
     public const int Size = 1024;
 
+    /// <summary>How far from a caster its shadow is followed when deciding whether it can fall into view, in metres.</summary>
+    public const float ShadowReach = 25f;
+
     /// <summary>Depth offset against self-shadowing, in 0..1 depth units (grows on surfaces turned from the sun).</summary>
     public const float Bias = 0.0006f;
 
@@ -29,7 +32,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
+        void main() { gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0)); }
         """;
 
     private const string FragmentSource = """
@@ -124,8 +127,11 @@ internal sealed unsafe class ShadowMap : IDisposable
         var far = back + radius + 10f;
         var position = center - lightForward * back;
 
+        // The map covers the view up to its far side, a little past the shadow distance.
+        var shadowedReach = distance * 0.5f + radius;
         var view = Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation));
-        list.CollectShadowCasters(view * Matrix4x4.CreateOrthographicLeftHanded(2f * radius, 2f * radius, near, far));
+        list.CollectShadowCasters(view * Matrix4x4.CreateOrthographicLeftHanded(2f * radius, 2f * radius, near, far),
+            camera.ViewMatrix * RenderList.ProjectionFor(camera, shadowedReach), lightForward * ShadowReach);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(framebuffer);
