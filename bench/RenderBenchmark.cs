@@ -23,7 +23,7 @@ public sealed class RenderBenchmark : IBenchmark
     public void Run(Figures figures)
     {
         if (!RaylibWindow.TryOpen(1280, 720, "render benchmark", fullscreen: false, out var opened, out var error))
-            throw new InvalidOperationException($"{Name} needs a display with OpenGL 3.3 and measured nothing: {error}");
+            throw new InvalidOperationException($"needs a display with OpenGL 3.3 and measured nothing: {error}");
         using var window = opened!;
         window.VSync = false;
         var folder = Path.Combine(Path.GetTempPath(), "render-bench-" + Guid.NewGuid().ToString("N"));

@@ -21,7 +21,7 @@ internal sealed class WindowSceneBench : IDisposable
     public WindowSceneBench(string benchmark, string sceneName)
     {
         if (!RaylibWindow.TryOpen(Width, Height, benchmark, fullscreen: false, out var opened, out var error))
-            throw new InvalidOperationException($"{benchmark} needs a display with OpenGL 3.3 and measured nothing: {error}");
+            throw new InvalidOperationException($"needs a display with OpenGL 3.3 and measured nothing: {error}");
         window = opened!;
         window.VSync = false;
         Context = new EngineContext(new EngineOptions { DataFolder = data, FixedFrameTime = 1f / 60f, ConsoleLog = false });
