@@ -19,7 +19,16 @@ var ran = 0;
 foreach (var b in benchmarks)
 {
     if (what != "all" && b.Name != what) continue;
-    b.Run(figures);
+    try
+    {
+        b.Run(figures);
+    }
+    catch (InvalidOperationException e)
+    {
+        // A benchmark that cannot measure (no display, a scene without what it needs) fails the run.
+        Console.Error.WriteLine($"error: {b.Name}: {e.Message}");
+        return 1;
+    }
     ran++;
 }
 if (ran == 0)

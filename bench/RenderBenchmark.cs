@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using Engine.Backends.Raylib;
 using Engine.Core;
+using Engine.Raylib;
 using Engine.Rendering;
 using Color = Engine.Mathematics.Color;
 
@@ -9,8 +9,8 @@ namespace Bench;
 
 /// <summary>
 /// Whole frames in the window at 1280x720: 500 lit cubes on a ground plane (one mesh, a few materials) under each
-/// quality level. Needs a display (run under xvfb-run -a for software OpenGL); reports the median frame time,
-/// draw calls and bytes allocated per frame in steady state.
+/// quality level. Needs a display (run under xvfb-run -a for software OpenGL) and fails without one; reports the
+/// median frame time, draw calls and bytes allocated per frame in steady state.
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -23,15 +23,12 @@ public sealed class RenderBenchmark : IBenchmark
     public void Run(Figures figures)
     {
         if (!RaylibWindow.TryOpen(1280, 720, "render benchmark", fullscreen: false, out var opened, out var error))
-        {
-            Console.Error.WriteLine($"{Name}: {error}");
-            return;
-        }
+            throw new InvalidOperationException($"needs a display with OpenGL 3.3 and measured nothing: {error}");
         using var window = opened!;
         window.VSync = false;
         var folder = Path.Combine(Path.GetTempPath(), "render-bench-" + Guid.NewGuid().ToString("N"));
-        using var context = new EngineContext(new EngineOptions { DataFolder = folder, ConsoleLog = false, InputSource = window.InputSource });
-        context.Renderer = window.Renderer;
+        using var context = new EngineContext(new EngineOptions { DataFolder = folder, ConsoleLog = false });
+        RaylibBackend.Install(context, window, audio: false);
         context.Scenes.CreateEmptyScene("Cubes");
         BuildScene(context);
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using Engine.Backends.Raylib;
 using Engine.Core;
+using Engine.Raylib;
 using Engine.UI;
 using Color = Engine.Mathematics.Color;
 
@@ -76,9 +76,9 @@ public sealed class UiBenchmark : IBenchmark
             return;
         }
         using (window)
-        using (var context = new EngineContext(new EngineOptions { DataFolder = data, ConsoleLog = false, InputSource = window.InputSource }))
+        using (var context = new EngineContext(new EngineOptions { DataFolder = data, ConsoleLog = false }))
         {
-            context.Renderer = window.Renderer;
+            RaylibBackend.Install(context, window, audio: false);
             context.BuildList = new SceneBuildList().Add("Ui", _ => Build());
             context.Scenes.LoadNow(0);
             var ui = context.GetSystem<UISystem>();

@@ -22,6 +22,7 @@ public sealed class HostOptions
           --screenshot FILE     save a PNG of the last frame (window only)
           --width W --height H  window size in pixels (default 1280x720)
           --fullscreen          open the window full screen
+          --frame-stats         show the mean frame time in the top-left corner (window only; F3 hides it)
           --data DIR            private data folder (settings, log.txt); default: the per-user folder
           --log-level LEVEL     console log level: info, warning (default) or error; log.txt gets everything
           --script FILE         replay input from FILE instead of the keyboard and mouse (lines up to 4 KB, up to 64 MB)
@@ -52,6 +53,9 @@ public sealed class HostOptions
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
+
+    /// <summary>Whether the window shows the frame-time overlay.</summary>
+    public bool FrameStats { get; private set; }
     public string? Script { get; private set; }
     public string? Record { get; private set; }
     public string? DumpState { get; private set; }
@@ -83,6 +87,7 @@ public sealed class HostOptions
                 case "--samples": options.Samples = true; break;
                 case "--headless": options.Headless = true; break;
                 case "--fullscreen": options.Fullscreen = true; break;
+                case "--frame-stats": options.FrameStats = true; break;
                 case "--frames":
                     if (!TakeInt(args, ref i, 1, int.MaxValue, out var frames, out error)) return false;
                     options.Frames = frames;
@@ -151,6 +156,8 @@ public sealed class HostOptions
             error = "--screenshot needs a window; leave out --headless";
         else if (Headless && Fullscreen)
             error = "--fullscreen needs a window; leave out --headless";
+        else if (Headless && FrameStats)
+            error = "--frame-stats needs a window; leave out --headless";
         else if (Samples && Scene is not null)
             error = "--samples and --scene exclude each other";
         else

@@ -1,7 +1,7 @@
-using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Input;
 using Engine.Storage;
+using Engine.Raylib;
 using Game.Scenes;
 
 namespace Sandbox;
@@ -44,22 +44,6 @@ public static class SandboxHost
 
     private static int RunSession(HostOptions options, SceneBuildList buildList, int sceneIndex, ScriptedInputSource? script, RaylibWindow? window)
     {
-        IInputSource? input = script is not null ? script : window?.InputSource;
-        RecordingInputSource? recorder = null;
-        if (options.Record is not null)
-        {
-            try
-            {
-                CreateFolderFor(options.Record);
-                recorder = new RecordingInputSource(input ?? new ScriptedInputSource(), options.Record);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return Fail($"could not write the recording '{options.Record}': {e.Message}", ExitCode.BadInput);
-            }
-            input = recorder;
-        }
-
         EngineContext context;
         try
         {
@@ -67,7 +51,6 @@ public static class SandboxHost
             {
                 DataFolder = options.DataFolder,
                 FixedFrameTime = options.FixedDt ?? (window is null ? HostOptions.DefaultFixedDt : null),
-                InputSource = input,
                 ConsoleLogLevel = options.LogLevel,
                 LogFile = true,
                 ScreenWidth = options.Width,
@@ -76,18 +59,31 @@ public static class SandboxHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            recorder?.Dispose();
             return Fail($"could not use the data folder '{options.DataFolder ?? "(per-user default)"}': {e.Message}", ExitCode.BadInput);
+        }
+
+        if (window is not null) RaylibBackend.Install(context, window, audio: true, frameStats: options.FrameStats);
+        // A script replaces the keyboard and mouse; the recorder writes whichever input the run has.
+        if (script is not null) context.Input.Source = script;
+        RecordingInputSource? recorder = null;
+        if (options.Record is not null)
+        {
+            try
+            {
+                CreateFolderFor(options.Record);
+                recorder = new RecordingInputSource(context.Input.Source ?? new ScriptedInputSource(), options.Record);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                context.Dispose();
+                return Fail($"could not write the recording '{options.Record}': {e.Message}", ExitCode.BadInput);
+            }
+            context.Input.Source = recorder;
         }
 
         using var stop = new StopSignal();
         try
         {
-            if (window is not null)
-            {
-                context.Renderer = window.Renderer;
-                AudioRaylib.TryInstall(context);
-            }
             if (options.Record is not null && script is null && window is null)
                 context.Log.Warning("--record without a window or --script has no input to record");
             context.BuildList = buildList;

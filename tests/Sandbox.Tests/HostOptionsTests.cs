@@ -20,6 +20,15 @@ public class HostOptionsTests
     }
 
     [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--frame-stats" }, true)]
+    public void TheFrameTimeOverlayIsOffUnlessAskedFor(string[] args, bool shown)
+    {
+        Assert.True(HostOptions.TryParse(args, out var o, out var error), error);
+        Assert.Equal(shown, o.FrameStats);
+    }
+
+    [Theory]
     [InlineData(new string[0], null)]
     [InlineData(new[] { "--headless" }, HostOptions.DefaultHeadlessFrames)]
     [InlineData(new[] { "--headless", "--frames", "7" }, 7)]
@@ -48,6 +57,7 @@ public class HostOptionsTests
     [InlineData("--frames is given more than once", "--frames", "1", "--frames", "2")]
     [InlineData("--screenshot needs a window; leave out --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--fullscreen needs a window; leave out --headless", "--fullscreen", "--headless")]
+    [InlineData("--frame-stats needs a window; leave out --headless", "--frame-stats", "--headless")]
     [InlineData("--samples and --scene exclude each other", "--samples", "--scene", "1")]
     public void BadCommandLinesAreRefusedWithTheReason(string expected, params string[] args)
     {

@@ -15,7 +15,6 @@ public sealed class InputState
     /// <summary>Fingers tracked at once, what touch screens commonly report; further fingers are ignored.</summary>
     public const int MaxTouches = 10;
 
-    private readonly IInputSource? source;
     private readonly List<InputEvent> frameEvents = new();
     private readonly bool[] held = new bool[KeyCount];
     private readonly bool[] down = new bool[KeyCount];
@@ -28,7 +27,7 @@ public sealed class InputState
 
     public InputState(IInputSource? source)
     {
-        this.source = source;
+        Source = source;
         AddKeyAxis("Horizontal", KeyCode.A, KeyCode.D, KeyCode.LeftArrow, KeyCode.RightArrow);
         AddKeyAxis("Vertical", KeyCode.S, KeyCode.W, KeyCode.DownArrow, KeyCode.UpArrow);
         AddKeyAxis("Jump", KeyCode.None, KeyCode.Space, KeyCode.None, KeyCode.None, smooth: false);
@@ -39,6 +38,9 @@ public sealed class InputState
         axes.Add(new AxisState { Name = "Mouse Y", Source = AxisState.AxisSource.MouseY });
         axes.Add(new AxisState { Name = "Mouse ScrollWheel", Source = AxisState.AxisSource.Wheel });
     }
+
+    /// <summary>Where the events of each frame come from (desktop, script, recorder); null for no input.</summary>
+    public IInputSource? Source { get; set; }
 
     /// <summary>Pixels from the bottom-left corner.</summary>
     public Vector2 MousePosition { get; private set; }
@@ -118,7 +120,7 @@ public sealed class InputState
         }
 
         frameEvents.Clear();
-        source?.Collect(frame, frameEvents);
+        Source?.Collect(frame, frameEvents);
         foreach (var e in frameEvents) Apply(e);
 
         MouseDelta = mouseSeen ? MousePosition - lastMousePosition : Vector2.Zero;

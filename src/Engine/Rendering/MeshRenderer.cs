@@ -1,3 +1,4 @@
+using Engine.Geometry;
 namespace Engine.Rendering;
 
 /// <summary>Draws a shared <see cref="Rendering.Mesh"/> with its materials at the object's transform.</summary>

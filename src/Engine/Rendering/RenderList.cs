@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Core;
+using Engine.Mathematics;
 
 namespace Engine.Rendering;
 
@@ -106,12 +107,15 @@ public sealed class RenderList : EngineSystem
 
     /// <summary>
     /// Fills <see cref="ShadowCasters"/> with the renderers that cast shadows (an opaque material, shadows on) inside
-    /// the light's view volume <paramref name="lightWorldToClip"/> (depth 0..1); one item per renderer.
+    /// the light's view volume <paramref name="lightWorldToClip"/> (depth 0..1) whose shadow can reach the viewer's
+    /// volume <paramref name="viewWorldToClip"/>: their box swept along <paramref name="shadowReach"/> (the light's
+    /// direction times how far shadows are followed) meets it. One item per renderer.
     /// </summary>
-    public void CollectShadowCasters(Matrix4x4 lightWorldToClip)
+    public void CollectShadowCasters(Matrix4x4 lightWorldToClip, Matrix4x4 viewWorldToClip, Vector3 shadowReach)
     {
         casters.Clear();
         var frustum = new Frustum(lightWorldToClip);
+        var view = new Frustum(viewWorldToClip);
         foreach (var r in renderers)
         {
             if (!r.CastShadows) continue;
@@ -124,7 +128,9 @@ public sealed class RenderList : EngineSystem
                     solid = m;
                     break;
                 }
-            if (solid is null || !frustum.Intersects(r.Bounds)) continue;
+            if (solid is null) continue;
+            var bounds = r.Bounds;
+            if (!frustum.Intersects(bounds) || !view.Intersects(bounds.Encapsulate(new Bounds(bounds.Center + shadowReach, bounds.Extents)))) continue;
             casters.Add(new DrawItem(r, mesh, solid, r.Transform.LocalToWorldMatrix, 0f));
         }
         CollectionsMarshal.AsSpan(casters).Sort(CasterOrder);

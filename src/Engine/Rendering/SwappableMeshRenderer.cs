@@ -1,3 +1,4 @@
+using Engine.Geometry;
 namespace Engine.Rendering;
 
 /// <summary>

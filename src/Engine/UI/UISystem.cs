@@ -34,14 +34,15 @@ public sealed class UISystem : EngineSystem, IScreenOverlay, IWorldPass
     private readonly UiPaintContext paint = new();
     private readonly HashSet<Graphic> failedPaints = new();
     private readonly HashSet<(Font, int)> warnedGlyphs = new();
-    private IUiPainter? painter;
-    private bool painterTried;
     private bool dirty = true;
     private bool rebuilding;
     private int builtFrame = -1;
     private int registrations;
     private int builtWidth, builtHeight;
     private double drawnWorldMilliseconds;
+
+    /// <summary>Draws the canvases; the window backend's installer sets it, headless runs leave it null and draw nothing.</summary>
+    public IUiPainter? Painter { get; set; }
 
     public int OverlayOrder => 1000;
     public int WorldOrder => 500;
@@ -295,11 +296,7 @@ public sealed class UISystem : EngineSystem, IScreenOverlay, IWorldPass
 
     private void Draw(bool world)
     {
-        if (!painterTried)
-        {
-            painterTried = true;
-            painter = UiPainters.Factory?.Invoke();
-        }
+        var painter = Painter;
         if (painter is null) return;
         EnsureBuilt();
         paint.Painter = painter;

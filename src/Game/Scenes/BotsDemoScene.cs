@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
+using Engine.Geometry;
 using Engine.Input;
 using Engine.Mathematics;
 using Engine.Physics;

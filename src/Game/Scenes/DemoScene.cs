@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine.Backends.Raylib;
 using Engine.Core;
+using Engine.Geometry;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Color = Engine.Mathematics.Color;
@@ -20,9 +20,7 @@ public static class DemoScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        var context = EngineContext.Current;
         Preset.Apply();
-        context.GetSystem<FrameStatsOverlay>().Visible = true;
 
         AddGround();
         AddShowcase();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Geometry;
 using Engine.Physics;
 using Engine.Rendering;
 using Color = Engine.Mathematics.Color;

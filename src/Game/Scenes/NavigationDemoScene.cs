@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Geometry;
 using Engine.Mathematics;
 using Engine.Navigation;
 using Engine.Physics;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Geometry;
 using Engine.Rendering;
 using Engine.Tests.Mathematics;
 

@@ -206,4 +206,29 @@ public class RenderListTests
         Assert.Equal(0.5f, air.FogAmount(20), 5);
         Assert.Equal(1f, air.FogAmount(100));
     }
+
+    /// <summary>Where a cube stands and which way the light falls (engine axes; the camera looks along +z from the origin).</summary>
+    public static TheoryData<string, Vector3, Vector3, bool> Casters => new()
+    {
+        { "in view", new Vector3(0f, 0f, 10f), new Vector3(0f, -1f, 0f), true },
+        { "behind, shadow falling away", new Vector3(0f, 0f, -10f), Vector3.Normalize(new Vector3(0f, -1f, -1f)), false },
+        { "behind, shadow falling into view", new Vector3(0f, 8f, -3f), Vector3.Normalize(new Vector3(0f, -1f, 1f)), true },
+        { "beside the view, shadow falling away", new Vector3(40f, 0f, 10f), Vector3.Normalize(new Vector3(1f, -1f, 0f)), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Casters))]
+    public void ShadowCastersAreThoseWhoseShadowCanReachTheView(string where, Vector3 position, Vector3 lightDirection, bool kept)
+    {
+        using var engine = new TestEngine();
+        var list = engine.Context.GetSystem<RenderList>();
+        var camera = CameraAtOrigin();
+        Cube("Cube", position, new Material());
+        // A light volume around everything, so only the view decides.
+        var light = Matrix4x4.CreateOrthographicLeftHanded(400f, 400f, -400f, 400f);
+
+        list.CollectShadowCasters(light, camera.ViewMatrix * RenderList.ProjectionFor(camera, 45f), lightDirection * 25f);
+
+        Assert.True(kept == (list.ShadowCasters.Count == 1), $"a cube {where}: {list.ShadowCasters.Count} casters");
+    }
 }

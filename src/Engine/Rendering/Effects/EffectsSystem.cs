@@ -1,4 +1,3 @@
-using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Mathematics;
 
@@ -6,7 +5,7 @@ namespace Engine.Rendering.Effects;
 
 /// <summary>
 /// Simulates particles, trails, damage numbers and tint flashes after the late updates, and hands everything to the
-/// window backend's effects painter inside the 3D pass (and the damage numbers after it). Steady frames allocate nothing.
+/// backend's <see cref="Painter"/> inside the 3D pass (and the damage numbers after it). Steady frames allocate nothing.
 /// </summary>
 public sealed class EffectsSystem : EngineSystem, IWorldPass, IScreenOverlay
 {
@@ -25,6 +24,17 @@ public sealed class EffectsSystem : EngineSystem, IWorldPass, IScreenOverlay
         public float Duration;
         public float Left;
     }
+
+    /// <summary>Draws the effects; the window backend's installer sets it, headless runs leave it null.</summary>
+    public IEffectsPainter? Painter { get; set; }
+
+    /// <summary>Enabled particle systems, in enabling order.</summary>
+    public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
+
+    public IReadOnlyList<LineRenderer> Lines => lines;
+    public IReadOnlyList<TrailRenderer> Trails => trails;
+    public IReadOnlyList<Outline> Outlines => outlines;
+    public IReadOnlyList<DamageNumber> DamageNumbers => numbers;
 
     /// <summary>After the opaque and transparent meshes.</summary>
     public int WorldOrder => 100;
@@ -121,9 +131,13 @@ public sealed class EffectsSystem : EngineSystem, IWorldPass, IScreenOverlay
         }
     }
 
-    public void DrawWorld(EngineContext context) => EffectsPainter.DrawWorld(this, context);
+    public void DrawWorld(EngineContext context)
+    {
+        var camera = Camera.Current;
+        if (Painter is { } painter && camera.IsAlive()) painter.DrawWorld(this, camera!, context);
+    }
 
-    public void DrawOverlay(EngineContext context) => EffectsPainter.DrawOverlay(this, context);
+    public void DrawOverlay(EngineContext context) => Painter?.DrawOverlay(this, context);
 
     protected internal override void SceneUnloaded() => flashes.Clear();
 }

@@ -36,7 +36,8 @@ public sealed class Outline : Behaviour
     /// <summary>Looks the renderers up again (children are gathered every half second by themselves).</summary>
     public void RefreshRenderers() => renderersFrame = -1000;
 
-    internal List<Renderer> Renderers(int frame)
+    /// <summary>The renderers outlined in frame <paramref name="frame"/>: this object's and its children's, gathered again every half second.</summary>
+    public IReadOnlyList<Renderer> Renderers(int frame)
     {
         if (frame - renderersFrame >= 30 || frame < renderersFrame)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using BuildSystems;
 using Engine.Content;
 using Engine.Core;
+using Engine.Geometry;
 using Engine.Physics;
 using Engine.Rendering;
 using Color = Engine.Mathematics.Color;

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Engine.Core;
+using Engine.Geometry;
 using Engine.Mathematics;
 using Engine.Rendering;
 

@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 using ETexture = Engine.Rendering.Texture2D;
 using RTexture = Raylib_cs.Texture2D;
 
-namespace Engine.Backends.Raylib;
+namespace Engine.Raylib;
 
 /// <summary>
 /// GPU copies of engine textures and render textures for the open window, uploaded on first use and again after

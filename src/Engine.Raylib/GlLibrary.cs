@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Engine.Backends.Raylib;
+namespace Engine.Raylib;
 
 /// <summary>The platform's OpenGL library, found once, for the few GL calls raylib does not wrap.</summary>
 internal static class GlLibrary

@@ -5,7 +5,7 @@ using Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Engine.Backends.Raylib;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Debug text in the top-left corner: "frame 16.7 ms", the mean real time between drawn frames, refreshed four
@@ -28,7 +28,7 @@ public sealed unsafe class FrameStatsOverlay : EngineSystem, IScreenOverlay
 
     public int OverlayOrder => 10000;
 
-    protected internal override void PreRender(float dt)
+    protected override void PreRender(float dt)
     {
         if (Context.Input.GetKeyDown(KeyCode.F3)) Visible = !Visible;
     }

@@ -5,7 +5,7 @@ using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using EColor = Engine.Mathematics.Color;
 
-namespace Engine.Backends.Raylib;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Draws a context's scene in the open window: each camera by depth (render-texture cameras first) clears its area,
@@ -17,12 +17,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Runs of at least this many equal draws (mesh, material, tint) become one instanced draw.</summary>
     public const int InstancingThreshold = 4;
 
-    private readonly LitShader shader;
-    private readonly LitShader instancedShader;
+    private readonly LitShader[] variants;
+    private LitShader shader;
+    private LitShader instancedShader;
     private readonly RaylibMeshCache meshes = new();
-    private readonly Raylib_cs.Material material;
-    private readonly Raylib_cs.Material instancedMaterial;
-    private readonly LitShader[] shaders;
+    private Raylib_cs.Material material;
+    private Raylib_cs.Material instancedMaterial;
     private Matrix4x4[] instanceMatrices = new Matrix4x4[256];
     private readonly List<IWorldPass> worldPasses = new();
     private readonly List<IScreenOverlay> overlays = new();
@@ -35,15 +35,18 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private string? screenshotPath;
     private bool multisample = true;
 
-    internal RaylibRenderer(LitShader shader, LitShader instancedShader, bool multisampleAvailable)
+    private bool shadowsOn;
+    private Matrix4x4 lightViewProjection = Matrix4x4.Identity;
+    private float shadowNormalOffset;
+
+    /// <param name="variants">The scene shader's variants from <see cref="LitShader.TryLoadVariants"/>.</param>
+    internal RaylibRenderer(LitShader[] variants, bool multisampleAvailable)
     {
-        this.shader = shader;
-        this.instancedShader = instancedShader;
-        shaders = [shader, instancedShader];
+        this.variants = variants;
+        shader = variants[0];
+        instancedShader = variants[1];
         material = RL.LoadMaterialDefault();
-        material.Shader = shader.Shader;
         instancedMaterial = RL.LoadMaterialDefault();
-        instancedMaterial.Shader = instancedShader.Shader;
         MultisampleAvailable = multisampleAvailable;
     }
 
@@ -124,6 +127,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Whether the last frame drew sun shadows.</summary>
     public bool ShadowsDrawn { get; private set; }
 
+    /// <summary>Renderers drawn into the sun's depth map in the last frame (0 without shadows).</summary>
+    public int LastShadowCasters { get; private set; }
+
     /// <summary>Renders the sun's depth map when the quality level, the sun and the main camera call for it.</summary>
     private void PrepareShadows(EngineContext context, RenderList list, QualitySettings quality, int frame, int width, int height)
     {
@@ -132,8 +138,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         var on = quality.Shadows && quality.ShadowDistance > 0f && sun.IsAlive() && sun!.Shadows && main.IsAlive() && EnsureShadowMap(context.Log);
         if (on) shadowMap!.Render(list, sun!, main!, quality.ShadowDistance, meshes, frame, context.Log, width, height);
         ShadowsDrawn = on;
-        var lightVP = on ? shadowMap!.LightViewProjection : Matrix4x4.Identity;
-        foreach (var s in shaders) s.SetShadows(on, lightVP, ShadowMap.Texel, ShadowMap.Bias, on ? shadowMap!.NormalOffset : 0f);
+        LastShadowCasters = on ? list.ShadowCasters.Count : 0;
+        shadowsOn = on;
+        lightViewProjection = on ? shadowMap!.LightViewProjection : Matrix4x4.Identity;
+        shadowNormalOffset = on ? shadowMap!.NormalOffset : 0f;
         var texture = on ? shadowMap!.Texture : default;
         material.Maps[(int)LitShader.ShadowMapSlot].Texture = texture;
         instancedMaterial.Maps[(int)LitShader.ShadowMapSlot].Texture = texture;
@@ -285,16 +293,39 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
+    /// <summary>Picks the shader variant the camera's view needs (shadows, point lights) and sets its scene uniforms.</summary>
     private void SetSceneUniforms(RenderList list, RenderSettings settings, Camera camera)
     {
+        var eye = camera.Transform.Position;
+        FindNearestPointLights(list, eye);
+        var features = (shadowsOn ? LitFeatures.Shadows : LitFeatures.None) | (nearestPoints[0].IsAlive() ? LitFeatures.PointLights : LitFeatures.None);
+        shader = variants[(int)features * 2];
+        instancedShader = variants[(int)features * 2 + 1];
+        material.Shader = shader.Shader;
+        instancedMaterial.Shader = instancedShader.Shader;
+
         var sun = list.Sun;
         var sunDirection = RaylibConvert.ToGL(sun.IsAlive() ? sun!.Transform.Forward : new Vector3(0, -1, 0));
         var sunLight = sun.IsAlive() ? Rgb(sun!.Color) * sun.Intensity : Vector3.Zero;
-        var eye = camera.Transform.Position;
-        foreach (var s in Shaders)
+        for (var v = 0; v < 2; v++)
+        {
+            var s = v == 0 ? shader : instancedShader;
             s.SetScene(sunDirection, sunLight, Rgb(settings.AmbientColor), RaylibConvert.ToGL(eye), Rgb(settings.FogColor),
                 settings.FogStart, settings.FogEnd, settings.FogEnabled);
+            s.SetShadows(shadowsOn, lightViewProjection, ShadowMap.Texel, ShadowMap.Bias, shadowNormalOffset);
+            for (var i = 0; i < nearestPoints.Length; i++)
+            {
+                var l = nearestPoints[i];
+                if (!l.IsAlive()) s.SetPointLight(i, Vector3.Zero, 0f, Vector3.Zero);
+                else s.SetPointLight(i, RaylibConvert.ToGL(l!.Transform.Position), l.Range, Rgb(l.Color) * l.Intensity);
+            }
+            s.UploadPointLights();
+        }
+    }
 
+    /// <summary>The point lights nearest the eye (by distance to their reach), nearest first, in <see cref="nearestPoints"/>.</summary>
+    private void FindNearestPointLights(RenderList list, Vector3 eye)
+    {
         Array.Clear(nearestPoints);
         var lights = list.Lights;
         for (var li = 0; li < lights.Count; li++)
@@ -315,19 +346,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 break;
             }
         }
-        foreach (var s in Shaders)
-        {
-            for (var i = 0; i < nearestPoints.Length; i++)
-            {
-                var l = nearestPoints[i];
-                if (!l.IsAlive()) s.SetPointLight(i, Vector3.Zero, 0f, Vector3.Zero);
-                else s.SetPointLight(i, RaylibConvert.ToGL(l!.Transform.Position), l.Range, Rgb(l.Color) * l.Intensity);
-            }
-            s.UploadPointLights();
-        }
     }
-
-    private LitShader[] Shaders => shaders;
 
     private void DrawItems(IReadOnlyList<DrawItem> items, int frame, Logger log, bool batch)
     {
@@ -405,7 +424,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     {
         shadowMap?.Dispose();
         meshes.Dispose();
-        shader.Dispose();
-        instancedShader.Dispose();
+        foreach (var v in variants) v.Dispose();
     }
 }

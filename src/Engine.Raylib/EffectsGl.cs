@@ -1,4 +1,4 @@
-namespace Engine.Backends.Raylib;
+namespace Engine.Raylib;
 
 /// <summary>
 /// The stencil and depth-function calls the outline pass needs and raylib does not wrap. When they cannot be loaded

@@ -5,35 +5,36 @@ using Engine.Rendering.Effects;
 using Raylib_cs;
 using EColor = Engine.Mathematics.Color;
 using RL = Raylib_cs.Raylib;
-using Mesh = Engine.Rendering.Mesh;
+using Mesh = Engine.Geometry.Mesh;
 using RTexture = Raylib_cs.Texture2D;
 
-namespace Engine.Backends.Raylib;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Draws the effects system in the window: outlines around stencil-masked silhouettes, lines and trails as camera-facing
 /// strips, particles as camera-facing quads in one batch per blend mode, and damage numbers as text after the 3D pass.
 /// </summary>
-internal static class EffectsPainter
+internal sealed class EffectsPainter : IEffectsPainter
 {
+    // Shared by every context of the process: the soft dot is an immutable texture, the normals a cache per mesh version.
     private static RTexture softDot;
     private static bool softDotLoaded;
-    private static Vector3[] hull = new Vector3[256];
     private static readonly Dictionary<Mesh, (int Version, Vector3[] Normals)> smoothNormals = new(ReferenceEqualityComparer.Instance);
+    private Vector3[] hull = new Vector3[256];
 
-    public static void DrawWorld(EffectsSystem system, EngineContext context)
+    public void DrawWorld(EffectsSystem system, Camera camera, EngineContext context)
     {
-        var camera = Camera.Current;
-        if (camera is null) return;
         var eye = camera.Transform.Position;
         var (right, up) = RaylibDraw3D.CameraAxes();
 
-        if (system.outlines.Count > 0) DrawOutlines(system, camera, context.Time.FrameCount);
+        if (system.Outlines.Count > 0) DrawOutlines(system, camera, context.Time.FrameCount);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (var line in system.lines) DrawLine(line, eye);
-        foreach (var trail in system.trails) DrawTrail(trail, eye);
+        var lines = system.Lines;
+        for (var i = 0; i < lines.Count; i++) DrawLine(lines[i], eye);
+        var trails = system.Trails;
+        for (var i = 0; i < trails.Count; i++) DrawTrail(trails[i], eye);
         Rlgl.DrawRenderBatchActive();
 
         Rlgl.DisableDepthMask();
@@ -46,14 +47,16 @@ internal static class EffectsPainter
         Rlgl.EnableBackfaceCulling();
     }
 
-    public static void DrawOverlay(EffectsSystem system, EngineContext context)
+    public void DrawOverlay(EffectsSystem system, EngineContext context)
     {
         var camera = Camera.Main;
-        if (camera is null || system.numbers.Count == 0) return;
+        var numbers = system.DamageNumbers;
+        if (!camera.IsAlive() || numbers.Count == 0) return;
         var height = RL.GetScreenHeight();
-        foreach (var n in system.numbers)
+        for (var i = 0; i < numbers.Count; i++)
         {
-            var s = camera.WorldToScreenPoint(n.Transform.Position);
+            var n = numbers[i];
+            var s = camera!.WorldToScreenPoint(n.Transform.Position);
             if (s.Z <= camera.NearClipPlane) continue;
             var size = (int)MathF.Max(6f, n.CurrentFontSize);
             var colour = n.CurrentColor;
@@ -69,8 +72,10 @@ internal static class EffectsPainter
 
     private static void DrawParticles(EffectsSystem system, ParticleBlend blend, Vector3 right, Vector3 up)
     {
-        foreach (var ps in system.particleSystems)
+        var systems = system.ParticleSystems;
+        for (var s = 0; s < systems.Count; s++)
         {
+            var ps = systems[s];
             if (ps.Blend != blend || ps.ParticleCount == 0) continue;
             var texture = ps.Texture is { } t ? RaylibTextures.Get(t) : SoftDot();
             var local = ps.SimulationSpace == SimulationSpace.Local;
@@ -161,7 +166,7 @@ internal static class EffectsPainter
     /// With a stencil buffer each object's silhouette is masked first and its enlarged shape drawn around it, depth-tested
     /// by the mode (visible parts, hidden parts, or all). Without one an inside-out enlarged hull shows the visible outline.
     /// </summary>
-    private static void DrawOutlines(EffectsSystem system, Camera camera, int frame)
+    private void DrawOutlines(EffectsSystem system, Camera camera, int frame)
     {
         var screenHeight = MathF.Max(1f, camera.PixelHeight);
         var eye = camera.Transform.Position;
@@ -176,8 +181,10 @@ internal static class EffectsPainter
         }
         Rlgl.DisableDepthMask();
         var reference = 0;
-        foreach (var outline in system.outlines)
+        var outlines = system.Outlines;
+        for (var o = 0; o < outlines.Count; o++)
         {
+            var outline = outlines[o];
             if (outline.OutlineWidth <= 0f) continue;
             var colour = outline.OutlineColor.ToBytes();
             var renderers = outline.Renderers(frame);
@@ -205,11 +212,12 @@ internal static class EffectsPainter
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void DrawOutlineHulls(List<Renderer> renderers, Camera camera, Vector3 eye, float tanHalf, float screenHeight, float widthPixels,
+    private void DrawOutlineHulls(IReadOnlyList<Renderer> renderers, Camera camera, Vector3 eye, float tanHalf, float screenHeight, float widthPixels,
         (byte R, byte G, byte B, byte A) colour)
     {
-        foreach (var renderer in renderers)
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             if (!renderer.IsAlive() || !renderer.IsActiveAndEnabled || renderer.CurrentMesh is not { } mesh) continue;
             var distance = Vector3.Distance(eye, renderer.Bounds.Center);
             var perPixel = camera.Orthographic ? 2f * camera.OrthographicSize / screenHeight : 2f * MathF.Max(0.1f, distance) * tanHalf / screenHeight;
@@ -218,7 +226,7 @@ internal static class EffectsPainter
     }
 
     /// <summary>The mesh pushed out along its smoothed normals, wound inside out so only its far side shows around the object.</summary>
-    private static void DrawHull(Matrix4x4 world, Mesh mesh, float push, byte r, byte g, byte b, byte a)
+    private void DrawHull(Matrix4x4 world, Mesh mesh, float push, byte r, byte g, byte b, byte a)
     {
         var vertices = mesh.Vertices;
         var triangles = mesh.Triangles;

@@ -3,7 +3,7 @@ using Engine.Input;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Engine.Backends.Raylib;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Keyboard and mouse of the window as engine input events. Keys become down/up events when their state changes;

@@ -7,7 +7,7 @@ using EColor = Engine.Mathematics.Color;
 using RFont = Raylib_cs.Font;
 using UiFont = Engine.UI.Font;
 
-namespace Engine.Backends.Raylib;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Draws the interface with rlgl quads: overlay canvases in screen pixels (flipped to raylib's top-left origin),

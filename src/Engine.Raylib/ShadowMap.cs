@@ -4,7 +4,7 @@ using Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Engine.Backends.Raylib;
+namespace Engine.Raylib;
 
 /// <summary>
 /// The sun's depth map for shadows at high quality: an orthographic view along the sun that covers the stretch
@@ -13,6 +13,9 @@ namespace Engine.Backends.Raylib;
 internal sealed unsafe class ShadowMap : IDisposable
 {
     public const int Size = 1024;
+
+    /// <summary>How far from a caster its shadow is followed when deciding whether it can fall into view, in metres.</summary>
+    public const float ShadowReach = 25f;
 
     /// <summary>Depth offset against self-shadowing, in 0..1 depth units (grows on surfaces turned from the sun).</summary>
     public const float Bias = 0.0006f;
@@ -29,7 +32,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
+        void main() { gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0)); }
         """;
 
     private const string FragmentSource = """
@@ -87,6 +90,12 @@ internal sealed unsafe class ShadowMap : IDisposable
             error = "the driver refused a depth-only framebuffer";
             return null;
         }
+        if (!GlNative.UseAsShadowMap(depth))
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            error = "the driver offers no depth comparison for shadow lookups";
+            return null;
+        }
         error = "";
         return new ShadowMap(fbo, depth, shader, instanced);
     }
@@ -118,8 +127,11 @@ internal sealed unsafe class ShadowMap : IDisposable
         var far = back + radius + 10f;
         var position = center - lightForward * back;
 
+        // The map covers the view up to its far side, a little past the shadow distance.
+        var shadowedReach = distance * 0.5f + radius;
         var view = Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation));
-        list.CollectShadowCasters(view * Matrix4x4.CreateOrthographicLeftHanded(2f * radius, 2f * radius, near, far));
+        list.CollectShadowCasters(view * Matrix4x4.CreateOrthographicLeftHanded(2f * radius, 2f * radius, near, far),
+            camera.ViewMatrix * RenderList.ProjectionFor(camera, shadowedReach), lightForward * ShadowReach);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(framebuffer);

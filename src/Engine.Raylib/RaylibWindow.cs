@@ -4,7 +4,7 @@ using Engine.Input;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Engine.Backends.Raylib;
+namespace Engine.Raylib;
 
 /// <summary>
 /// The desktop window: opens raylib's window and OpenGL context, supplies the input source and the frame renderer,
@@ -16,8 +16,12 @@ public sealed class RaylibWindow : IDisposable
 
     private static bool open;
 
+    /// <summary>What raylib's own log prints: its warnings and errors.</summary>
+    internal const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
+
     private readonly RaylibInputSource input = new();
     private readonly RaylibRenderer renderer;
+    private readonly List<IDisposable> owned = new();
     private long lastTimestamp;
     private bool disposed;
 
@@ -29,10 +33,10 @@ public sealed class RaylibWindow : IDisposable
     /// </summary>
     public static bool RequestMultisample { get; set; } = true;
 
-    /// <summary>Keyboard and mouse of this window; give it to the context's options.</summary>
+    /// <summary>Keyboard and mouse of this window; <see cref="RaylibBackend.Install"/> makes it the context's input.</summary>
     public IInputSource InputSource => input;
 
-    /// <summary>Draws the context's scene into this window; set it as the context's renderer.</summary>
+    /// <summary>Draws the context's scene into this window; <see cref="RaylibBackend.Install"/> makes it the context's renderer.</summary>
     public IFrameRenderer Renderer => renderer;
 
     /// <summary>True once the user closed the window.</summary>
@@ -81,9 +85,12 @@ public sealed class RaylibWindow : IDisposable
         }
         try
         {
-            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.SetTraceLogLevel(TraceLevel);
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-            if (RequestMultisample) flags |= ConfigFlags.Msaa4xHint;
+            // A multisampled framebuffer costs a CPU rasteriser every pixel four times over (clears, writes and the
+            // resolve at present) even with multisampling switched off, so software GL gets a plain one.
+            var softwareProbed = OperatingSystem.IsLinux() && GlNative.IsSoftwareRenderer(X11Probe.RendererName);
+            if (RequestMultisample && !softwareProbed) flags |= ConfigFlags.Msaa4xHint;
             if (fullscreen) flags |= ConfigFlags.FullscreenMode;
             RL.SetConfigFlags(flags);
             RL.InitWindow(width, height, title);
@@ -94,11 +101,9 @@ public sealed class RaylibWindow : IDisposable
                         "without a screen run under 'xvfb-run -a'.";
                 return false;
             }
-            var shader = LitShader.TryLoad(instanced: false, out var shaderError);
-            var instancedShader = shader is null ? null : LitShader.TryLoad(instanced: true, out shaderError);
-            if (shader is null || instancedShader is null)
+            var shaders = LitShader.TryLoadVariants(out var shaderError);
+            if (shaders is null)
             {
-                shader?.Dispose();
                 RL.CloseWindow();
                 error = $"OpenGL is not usable: {shaderError}. Install an OpenGL 3.3 driver (Mesa: libgl1-mesa-dri) or update the graphics driver.";
                 return false;
@@ -109,7 +114,7 @@ public sealed class RaylibWindow : IDisposable
             var software = GlNative.IsSoftwareRenderer(rendererName);
             // On a CPU rasteriser 4x multisampling about doubles the frame time, so quality levels cannot switch it on there.
             if (software) GlNative.SetMultisample(false);
-            window = new RaylibWindow(new RaylibRenderer(shader, instancedShader, multisampleAvailable: RequestMultisample && !software))
+            window = new RaylibWindow(new RaylibRenderer(shaders, multisampleAvailable: RequestMultisample && !software))
             {
                 GraphicsName = rendererName,
                 SoftwareRendering = software,
@@ -163,13 +168,31 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>True on a CPU rasteriser (Mesa llvmpipe and the like); multisampling stays off there.</summary>
     public bool SoftwareRendering { get; private init; }
 
+    /// <summary>Samples per pixel of the window's framebuffer (0 for a plain one, -1 when the driver does not say).</summary>
+    public int FramebufferSamples => GlNative.FramebufferSamples();
+
     /// <summary>Scene draw calls in the last frame (an instanced run of copies counts once).</summary>
     public int LastDrawCalls => renderer.LastDrawCalls;
+
+    /// <summary>Mesh copies drawn in the last frame over all cameras: what culling let through.</summary>
+    public int LastObjectsDrawn => renderer.LastObjectsDrawn;
+
+    /// <summary>Renderers drawn into the sun's depth map in the last frame (0 without shadows).</summary>
+    public int LastShadowCasters => renderer.LastShadowCasters;
+
+    /// <summary>Keeps <paramref name="resource"/> (GPU data made for a context) until the window closes.</summary>
+    internal T Own<T>(T resource) where T : IDisposable
+    {
+        owned.Add(resource);
+        return resource;
+    }
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        foreach (var d in owned) d.Dispose();
+        owned.Clear();
         renderer.Dispose();
         RaylibTextures.UnloadAll();
         RL.CloseWindow();

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine.Core;
 using RL = Raylib_cs.Raylib;
-using EMesh = Engine.Rendering.Mesh;
+using EMesh = Engine.Geometry.Mesh;
 using RMesh = Raylib_cs.Mesh;
 
-namespace Engine.Backends.Raylib;
+namespace Engine.Raylib;
 
 /// <summary>
 /// GPU copies of engine meshes: uploaded on first use, again when the mesh's version changes, and released when a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Color = Engine.Mathematics.Color;
 
-namespace Engine.Rendering;
+namespace Engine.Geometry;
 
 /// <summary>One part of <see cref="Mesh.Combine"/>: a mesh, where it goes, and an optional colour for its vertices.</summary>
 public readonly record struct CombineInstance(Mesh Mesh, Matrix4x4 Transform, Color? Color = null)

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Mathematics;
 using Color = Engine.Mathematics.Color;
 
-namespace Engine.Rendering;
+namespace Engine.Geometry;
 
 /// <summary>
 /// Triangle geometry shared by any number of renderers. Front faces are wound clockwise as seen from the side

@@ -1,19 +1,20 @@
 using Engine.Audio;
 using Engine.Core;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Engine.Backends.Raylib;
+namespace Engine.Raylib;
 
 /// <summary>
-/// Opens raylib's audio device for a context. The window host calls <see cref="TryInstall"/> once after creating
-/// the context; without a sound card (CI, Xvfb) the context keeps its silent backend and one info line says so.
-/// One device per process: a second context gets the silent backend too.
+/// Opens raylib's audio device for a context (through <see cref="RaylibBackend.Install"/>). Without a sound card
+/// (CI, Xvfb) the context keeps its silent backend and one warning says so: what the sound libraries print while
+/// the device is probed is kept off the console. One device per process: a second context gets the silent backend too.
 /// </summary>
 public static class AudioRaylib
 {
     private static bool deviceOpen;
 
-    /// <summary>Installs the raylib backend in the context's <see cref="AudioSystem"/>; false (silent, logged at info) when no device opens.</summary>
+    /// <summary>Installs the raylib backend in the context's <see cref="AudioSystem"/>; false (silent, with one log line) when no device opens.</summary>
     public static bool TryInstall(EngineContext context)
     {
         if (deviceOpen)
@@ -23,10 +24,9 @@ public static class AudioRaylib
         }
         try
         {
-            RL.InitAudioDevice();
-            if (!RL.IsAudioDeviceReady())
+            if (!OpenDevice())
             {
-                context.Log.Info("Audio: no audio device could be opened; sounds are silent");
+                context.Log.Warning("Audio: no sound device could be opened; the game runs without sound");
                 return false;
             }
         }
@@ -39,6 +39,20 @@ public static class AudioRaylib
         context.GetSystem<AudioSystem>().UseBackend(new AudioRaylibBackend());
         context.Log.Info("Audio: raylib audio device open");
         return true;
+    }
+
+    private static bool OpenDevice()
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.None);
+        try
+        {
+            using (NativeOutput.Silence()) RL.InitAudioDevice();
+            return RL.IsAudioDeviceReady();
+        }
+        finally
+        {
+            RL.SetTraceLogLevel(RaylibWindow.TraceLevel);
+        }
     }
 
     /// <summary>Closes the device when its backend is disposed (with the context).</summary>

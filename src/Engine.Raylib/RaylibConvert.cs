@@ -3,7 +3,7 @@ using Engine.Rendering;
 using EColor = Engine.Mathematics.Color;
 using RColor = Raylib_cs.Color;
 
-namespace Engine.Backends.Raylib;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Converts the engine's left-handed world (y up, +z forward, +x right) to the right-handed space raylib and

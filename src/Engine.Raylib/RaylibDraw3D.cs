@@ -5,7 +5,7 @@ using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using EColor = Engine.Mathematics.Color;
 
-namespace Engine.Backends.Raylib;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Immediate 3D drawing in engine coordinates for world passes (lines, trails, markers, particles). Call it only

@@ -2,7 +2,7 @@ using System.Numerics;
 using RL = Raylib_cs.Raylib;
 using Raylib_cs;
 
-namespace Engine.Backends.Raylib;
+namespace Engine.Raylib;
 
 /// <summary>
 /// The shader of scene meshes: texture times colour times vertex colour, a sun, up to four point lights, hemisphere
@@ -13,7 +13,6 @@ internal sealed class LitShader : IDisposable
     public const int MaxPointLights = 4;
 
     private const string VertexSource = """
-        #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
@@ -22,22 +21,41 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 texTransform;
+        uniform vec3 viewPosition;
+        uniform vec3 fogParams;
+        #ifdef SHADOWS
+        uniform mat4 lightVP;
+        uniform vec4 shadowParams;
+        uniform vec3 sunDirection;
+        out vec3 fragShadow;
+        #endif
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out float fragFog;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
             fragColor = vertexColor;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            float dist = length(viewPosition - fragPosition);
+            fragFog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+        #ifdef SHADOWS
+            // Where the point, pushed out along its normal (more on faces turned from the sun) so lit faces do not
+            // shadow themselves, falls in the sun's depth map. The sun's projection is orthographic, so this is
+            // exact when interpolated between vertices.
+            vec3 shadowNormal = normalize(fragNormal);
+            float away = 1.0 - max(dot(shadowNormal, -sunDirection), 0.0);
+            vec4 lp = lightVP * vec4(fragPosition + shadowNormal * shadowParams.w * (0.5 + 1.5 * away), 1.0);
+            fragShadow = lp.xyz / lp.w * 0.5 + 0.5;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string InstancedVertexSource = """
-        #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
@@ -45,10 +63,19 @@ internal sealed class LitShader : IDisposable
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec4 texTransform;
+        uniform vec3 viewPosition;
+        uniform vec3 fogParams;
+        #ifdef SHADOWS
+        uniform mat4 lightVP;
+        uniform vec4 shadowParams;
+        uniform vec3 sunDirection;
+        out vec3 fragShadow;
+        #endif
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out float fragFog;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -56,16 +83,29 @@ internal sealed class LitShader : IDisposable
             fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
             fragColor = vertexColor;
             fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            float dist = length(viewPosition - fragPosition);
+            fragFog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+        #ifdef SHADOWS
+            // Where the point, pushed out along its normal (more on faces turned from the sun) so lit faces do not
+            // shadow themselves, falls in the sun's depth map. The sun's projection is orthographic, so this is
+            // exact when interpolated between vertices.
+            vec3 shadowNormal = normalize(fragNormal);
+            float away = 1.0 - max(dot(shadowNormal, -sunDirection), 0.0);
+            vec4 lp = lightVP * vec4(fragPosition + shadowNormal * shadowParams.w * (0.5 + 1.5 * away), 1.0);
+            fragShadow = lp.xyz / lp.w * 0.5 + 0.5;
+        #endif
             gl_Position = mvp * world;
         }
         """;
 
+    // Fog is worked out per vertex: the meshes are low-poly, and per pixel it is a noticeable share of a software
+    // rasteriser's frame. Shadows and point lights are compiled in only where used (see LitFeatures).
     private const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 baseColor;
         uniform vec3 emission;
@@ -73,35 +113,36 @@ internal sealed class LitShader : IDisposable
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambient;
-        uniform vec3 viewPosition;
         uniform vec3 fogColor;
-        uniform vec3 fogParams;
         uniform vec4 pointLights[4];
         uniform vec3 pointColors[4];
         uniform int pointCount;
-        uniform sampler2D shadowMap;
-        uniform mat4 lightVP;
+        #ifdef SHADOWS
+        in vec3 fragShadow;
+        uniform sampler2DShadow shadowMap;
         uniform vec4 shadowParams;
+        #endif
         out vec4 finalColor;
-        float sunVisibility(vec3 n)
+        float sunVisibility()
         {
-            if (shadowParams.x < 0.5) return 1.0;
-            // Sampling from a point pushed out along the normal keeps lit faces from shadowing themselves.
-            vec4 lp = lightVP * vec4(fragPosition + n * shadowParams.w, 1.0);
-            vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
+        #ifdef SHADOWS
+            // The map compares depths and filters between texels; four such lookups a texel apart soften the edge
+            // over about three texels.
+            vec3 p = fragShadow;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float slope = 1.0 - max(dot(n, -sunDirection), 0.0);
-            float depth = p.z - shadowParams.z * (1.0 + 3.0 * slope);
+            float depth = p.z - shadowParams.z;
             float t = shadowParams.y;
-            float lit = step(depth, texture(shadowMap, p.xy).r);
-            lit += step(depth, texture(shadowMap, p.xy + vec2(-t, -t)).r);
-            lit += step(depth, texture(shadowMap, p.xy + vec2(t, -t)).r);
-            lit += step(depth, texture(shadowMap, p.xy + vec2(-t, t)).r);
-            lit += step(depth, texture(shadowMap, p.xy + vec2(t, t)).r);
+            float lit = texture(shadowMap, vec3(p.xy + vec2(-t, -t * 0.5), depth));
+            lit += texture(shadowMap, vec3(p.xy + vec2(t * 0.5, -t), depth));
+            lit += texture(shadowMap, vec3(p.xy + vec2(t, t * 0.5), depth));
+            lit += texture(shadowMap, vec3(p.xy + vec2(-t * 0.5, t), depth));
             // Fade out toward the edge of the shadowed area instead of ending in a hard line.
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
-            return mix(1.0, lit / 5.0, fade);
+            return mix(1.0, lit * 0.25, fade);
+        #else
+            return 1.0;
+        #endif
         }
         void main()
         {
@@ -112,7 +153,9 @@ internal sealed class LitShader : IDisposable
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
                 vec3 light = ambient * (0.8 + 0.2 * n.y);
-                light += sunColor * max(dot(n, -sunDirection), 0.0) * sunVisibility(n);
+                float facing = max(dot(n, -sunDirection), 0.0);
+                if (facing > 0.0) light += sunColor * facing * sunVisibility();
+        #ifdef POINT_LIGHTS
                 for (int i = 0; i < pointCount; i++)
                 {
                     vec3 d = pointLights[i].xyz - fragPosition;
@@ -120,10 +163,9 @@ internal sealed class LitShader : IDisposable
                     float fade = clamp(1.0 - dist / max(pointLights[i].w, 0.0001), 0.0, 1.0);
                     light += pointColors[i] * max(dot(n, d / max(dist, 0.0001)), 0.0) * fade * fade;
                 }
+        #endif
                 color = albedo.rgb * light + emission;
-                float dist = length(viewPosition - fragPosition);
-                float fog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
-                color = mix(color, fogColor, fog);
+                color = mix(color, fogColor, fragFog);
             }
             finalColor = vec4(color, albedo.a);
         }
@@ -171,12 +213,15 @@ internal sealed class LitShader : IDisposable
     public Shader Shader { get; }
 
     /// <summary>
-    /// Compiles the shader, in its instanced form (model matrices per instance, for many copies of one mesh) or
-    /// not; null (with the reason) when the driver refuses GLSL 3.30.
+    /// Compiles the shader with <paramref name="features"/>, in its instanced form (model matrices per instance, for
+    /// many copies of one mesh) or not; null (with the reason) when the driver refuses GLSL 3.30.
     /// </summary>
-    public static unsafe LitShader? TryLoad(bool instanced, out string error)
+    private static unsafe LitShader? TryLoad(bool instanced, LitFeatures features, out string error)
     {
-        var shader = RL.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
+        var header = "#version 330\n";
+        if ((features & LitFeatures.Shadows) != 0) header += "#define SHADOWS\n";
+        if ((features & LitFeatures.PointLights) != 0) header += "#define POINT_LIGHTS\n";
+        var shader = RL.LoadShaderFromMemory(header + (instanced ? InstancedVertexSource : VertexSource), header + FragmentSource);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
             error = "the OpenGL driver did not compile the GLSL 3.30 scene shader";
@@ -186,6 +231,28 @@ internal sealed class LitShader : IDisposable
         shader.Locs[(int)ShaderLocationIndex.MapNormal] = RL.GetShaderLocation(shader, "shadowMap");
         error = "";
         return new LitShader(shader);
+    }
+
+    /// <summary>
+    /// Every variant (see <see cref="LitFeatures"/>), plain and instanced, at index features * 2 + (instanced ? 1 : 0);
+    /// null (with the reason, nothing left loaded) when the driver refuses one.
+    /// </summary>
+    public static LitShader[]? TryLoadVariants(out string error)
+    {
+        var count = ((int)LitFeatures.All + 1) * 2;
+        var loaded = new LitShader[count];
+        for (var i = 0; i < count; i++)
+        {
+            var shader = TryLoad(instanced: i % 2 == 1, (LitFeatures)(i / 2), out error);
+            if (shader is null)
+            {
+                for (var k = 0; k < i; k++) loaded[k].Dispose();
+                return null;
+            }
+            loaded[i] = shader;
+        }
+        error = "";
+        return loaded;
     }
 
     public void SetSurface(Vector4 color, Vector3 emissive, bool isUnlit, Vector4 textureTransform)

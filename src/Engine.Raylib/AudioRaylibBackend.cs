@@ -3,7 +3,7 @@ using Engine.Audio;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Engine.Backends.Raylib;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Voices on raylib's audio device. Each clip is uploaded once as a sound; each voice plays an alias of it (aliases
