@@ -48,7 +48,7 @@ public sealed partial class CarController : Behaviour
     public float CurrentMaxSlip { get; private set; }
     public int CurrentMaxSlipWheelIndex { get; private set; }
     public float CurrentSpeed { get; internal set; }
-    public float SpeedInHour => CurrentSpeed * 3.6f;
+    public float SpeedInHour => CurrentSpeed * B.SpeedInHourMultiplier;
     /// <summary>Signed angle from where the car points to where it moves, about world up; positive when it moves to the right.</summary>
     public float VelocityAngle { get; internal set; }
     /// <summary>0 below 1 m/s, 1 moving forward, -1 moving backward.</summary>

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Rendering.Effects;
+using Game.Content.Bots;
 using Game.Content.Building;
 using Game.Vehicle;
 using TQ_Physics.Wheel;
@@ -13,7 +15,8 @@ namespace Game.Content.Vehicles;
 /// <summary>
 /// Car templates built from boxes and cylinders: a body and a cabin (both colliders of the tagged root, so the entry
 /// ray finds the car wherever it meets it), four wheel colliders with their visible wheels, the centre of mass, the
-/// exit point and an exhaust that flames on backfires. The car's drive starts switched off: entry switches it on.
+/// exit point, an exhaust that flames on backfires, the engine and tyre sounds, the body roll and the health. The drive
+/// starts switched off (entry switches it on); sound, roll and health come on when the car is spawned or parked.
 /// </summary>
 public static class CarTemplate
 {
@@ -24,8 +27,11 @@ public static class CarTemplate
 
     private const float SuspensionDistance = 0.25f;
 
+    /// <summary>A car of <paramref name="look"/> with explosion and damage-number templates of its own.</summary>
+    public static GameObject Create(CarLook look) => Create(look, VehicleEffects.CreateExplosion(), BotEffects.CreateNumberTemplate());
+
     /// <summary>A car of <paramref name="look"/> whose origin lies on the ground under its body's centre.</summary>
-    public static GameObject Create(CarLook look)
+    public static GameObject Create(CarLook look, GameObject explosion, GameObject number)
     {
         // The wheels reach the ground at their rest compression, so a car placed on the ground stands on its wheels.
         var lift = look.WheelRadius + SuspensionDistance * 0.5f + look.BodySize.Y * 0.35f;
@@ -71,7 +77,39 @@ public static class CarTemplate
             wheels[i] = Wheel(root, WheelNames[i], new Vector3(x, lift - look.BodySize.Y * 0.35f, z), look, tyre, rim, x < 0f);
         }
         (car.FrontLeftWheel, car.FrontRightWheel, car.RearLeftWheel, car.RearRightWheel) = (wheels[0], wheels[1], wheels[2], wheels[3]);
+        root.AddComponent<UserControl>().Enabled = false;
+        AddSound(root);
+        var tilt = root.AddComponent<BodyTilt>();
+        tilt.Body = shell.Transform;
+        tilt.Enabled = false;
+        var health = root.AddComponent<VehicleHPController>();
+        health.maxHP = look.MaxHP;
+        health.explosionEffectPrefab = explosion;
+        health.explosionSound = VehicleEffects.ExplosionSound;
+        health.numberPrefab = number;
+        health.Enabled = false;
         return root;
+    }
+
+    private static void AddSound(GameObject root)
+    {
+        var sound = root.AddComponent<CarSoundController>();
+        sound.EngineBackFireClip = VehicleEffects.BackfireSound;
+        sound.EngineSource = Source(root, VehicleEffects.EngineLoop, 0.35f);
+        sound.SlipSource = Source(root, VehicleEffects.SqueakLoop, 0f);
+        sound.Enabled = false;
+    }
+
+    private static AudioSource Source(GameObject root, AudioClip clip, float volume)
+    {
+        var source = root.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        source.Volume = volume;
+        source.SpatialBlend = 1f;
+        source.MinDistance = 3f;
+        source.MaxDistance = 40f;
+        return source;
     }
 
     /// <summary>The drive's tuning: short first gears for a brisk start, steer help and yaw limits that keep a slide in hand.</summary>

@@ -1,5 +1,6 @@
 using BuildSystems;
 using Engine.Core;
+using Game.Content.Bots;
 using Game.Content.Building;
 using Color = Engine.Mathematics.Color;
 
@@ -14,11 +15,13 @@ public static class VehicleCatalogue
     public static LooseObjectSO[] CreateEntries()
     {
         var preview = PreviewTemplates.CreateMaterial();
+        var explosion = VehicleEffects.CreateExplosion();
+        var number = BotEffects.CreateNumberTemplate();
         var entries = new LooseObjectSO[CarLooks.All.Count];
         for (var i = 0; i < entries.Length; i++)
         {
             var look = CarLooks.All[i];
-            var car = CarTemplate.Create(look);
+            var car = CarTemplate.Create(look, explosion, number);
             entries[i] = new LooseObjectSO
             {
                 name = look.Name,

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Game.Content.Vehicles;
 using Game.Vehicle;
+using Game.Weapon.SpawnGun;
 using static Game.Scenes.FirstMap.FirstMapLayout;
 using Color = Engine.Mathematics.Color;
 
@@ -24,7 +25,10 @@ public static class FirstMapTrack
     public const float TrackHalfWidth = 7f;
     public const float LaneWidth = 5f;
 
-    /// <summary>The parked cars, facing south towards the track; returns them in the order hatchback, pickup.</summary>
+    /// <summary>
+    /// The parked cars, facing south towards the track, their engine sound and body roll on as the spawn tool would set
+    /// them; returns them in the order hatchback, pickup.
+    /// </summary>
     public static CarController[] ParkCars()
     {
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
@@ -39,6 +43,8 @@ public static class FirstMapTrack
     {
         var car = EngineObject.Instantiate(template, at, facing);
         car.Name = name;
+        foreach (var behaviour in car.GetComponents<Behaviour>())
+            if (behaviour is ISwitchedOnWhenSpawned && behaviour is not VehicleHPController) behaviour.Enabled = true;
         return car.GetComponent<CarController>()!;
     }
 
