@@ -11,7 +11,9 @@ public static class MathExtentions
     {
         var range = max - min;
         if (!(range > 0f) || !float.IsFinite(value) || !float.IsFinite(range)) return value;
-        var wrapped = min + (value - min - MathF.Floor((value - min) / range) * range);
+        // In double, so that values far outside the range still land on the right spot.
+        var offset = (double)value - min;
+        var wrapped = (float)(min + (offset - Math.Floor(offset / range) * range));
         // Rounding can land a value just below max on max itself.
         return wrapped >= max || wrapped < min ? min : wrapped;
     }
