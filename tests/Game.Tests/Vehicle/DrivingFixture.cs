@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Game.Composition;
+using Game.Scenes;
 using Game.Scenes.FirstMap;
 using Game.Tests.Scenes;
 using Game.Vehicle;
@@ -27,15 +28,11 @@ internal sealed class DrivingFixture : IDisposable
     /// <summary>The car interface's leave button (shown while driving).</summary>
     public global::Engine.UI.Button LeaveButton => GameObject.Find("Button " + VehicleKit.LeaveButtonLabel)!.GetComponent<global::Engine.UI.Button>()!;
 
-    /// <summary>Stands the player 2 m to the west of <paramref name="car"/>'s centre, facing it and looking 25 degrees down.</summary>
-    public void StandBeside(CarController car, float distance = 2.2f)
+    /// <summary>Stands the player at <paramref name="car"/>'s door, facing it and looking down at it, as the driving demo starts.</summary>
+    public void StandBeside(CarController car)
     {
-        var at = car.Transform.Position;
-        Map.Place(new Vector3(at.X - distance, 0.1f, at.Z), 90f);
-        var look = Map.Player.GetComponent<Game.FirstPerson.Look.CameraLook>()!;
-        look.m_VerticalRot = 25f;
-        look.m_CameraTransform!.LocalRotation = global::Engine.Mathematics.Rotation.Euler(25f, 0f, 0f);
-        Engine.Frames(2);
+        DrivingDemoScene.StandBeside(Map.Player, car.Transform.Position);
+        Engine.Frames(20);
     }
 
     public void Dispose() => Map.Dispose();

@@ -77,7 +77,7 @@ public class EnterExitTests
         var health = d.Hatchback.GetComponent<VehicleHPController>()!;
         Assert.True(health.Enabled);
         Assert.False(health.isControll);
-        Assert.Equal(Vector3.Zero, d.Hatchback.RB.Velocity);
+        Assert.True(d.Hatchback.RB.Velocity.Length() < 0.05f);
         Assert.False(d.Entry.CarUi!.ActiveSelf);
         Assert.False(d.Entry.CarCamera!.ActiveSelf);
         Assert.False(d.Entry.CarGameController!.ActiveSelf);
@@ -124,5 +124,20 @@ public class EnterExitTests
         Assert.All(d.Hatchback.GetComponentsInChildren<Engine.Physics.Collider>(true), c => Assert.False(c.Enabled));
         d.Engine.Until("the wreck is removed", () => !d.Hatchback.IsAlive(), 200);
         Assert.True(d.Map.Player.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheDrivingDemoStartsAtTheHatchbacksDoorAndETakesTheWheel()
+    {
+        using var demo = new Game.Tests.Scenes.DemoScenesFixture("DrivingDemo");
+        var engine = demo.Engine;
+        var entry = EngineObject.FindFirstObjectByType<EnterExitController>()!;
+        engine.Frames(10);
+        engine.Assert("the hatchback is pointed at", () => entry.GetInCarButton!.ActiveSelf && entry.Car!.Name == Game.Scenes.FirstMap.FirstMapTrack.HatchbackName);
+        engine.Step("press E", () => engine.Tap(KeyCode.E));
+        engine.Frames();
+        engine.Assert("driving it", () => entry.State == DrivingState.DrivingCar && entry.DrivenCar!.Name == Game.Scenes.FirstMap.FirstMapTrack.HatchbackName);
+        engine.Step("hold W", () => engine.KeyDown(KeyCode.W));
+        engine.Until("through the gears down the field", () => entry.DrivenCar!.SpeedInHour > 40f && entry.DrivenCar.CurrentGear >= 2, 240);
     }
 }

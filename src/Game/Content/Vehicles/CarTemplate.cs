@@ -140,6 +140,8 @@ public static class CarTemplate
         var go = new GameObject(name, root.Transform);
         go.Transform.LocalPosition = at;
         var collider = go.AddComponent<WheelCollider>();
+        // A parked car holds still until its drive takes over the brakes.
+        collider.BrakeTorque = look.Mass * 0.5f;
         new TQ_WheelColliderConfig
         {
             IsFullConfig = true,

@@ -10,7 +10,7 @@ using Color = Engine.Mathematics.Color;
 namespace Game.Scenes.FirstMap;
 
 /// <summary>
-/// The south of the first map, for driving: two parked cars behind the start, an oval of cones round an asphalt loop,
+/// The south of the first map, for driving: two parked cars south of the long wall behind the start, an oval of cones round an asphalt loop,
 /// a low jump ramp on its east straight and a wall of barrels to drive into.
 /// </summary>
 public static class FirstMapTrack
@@ -18,8 +18,8 @@ public static class FirstMapTrack
     public const string HatchbackName = "Parked Hatchback";
     public const string PickupName = "Parked Pickup";
 
-    public static readonly Vector3 HatchbackSpot = new(5f, 0f, -4f);
-    public static readonly Vector3 PickupSpot = new(9.5f, 0f, -4f);
+    public static readonly Vector3 HatchbackSpot = new(9f, 0f, -9.5f);
+    public static readonly Vector3 PickupSpot = new(13f, 0f, -10f);
     public static readonly Vector3 TrackCentre = new(0f, 0f, -25f);
     public const float TrackHalfLength = 26f;
     public const float TrackHalfWidth = 7f;
