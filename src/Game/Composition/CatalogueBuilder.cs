@@ -1,4 +1,5 @@
 using Game.Content.Bots;
+using Game.Content.Vehicles;
 using System.Numerics;
 using BuildSystems;
 using Engine.Core;
@@ -13,7 +14,7 @@ namespace Game.Composition;
 /// <summary>
 /// Fills the hub's catalogue panel: an entry (icon and name) per loose object on the props page, per grid piece and
 /// per edge piece on the two building pages, a tab marker on each tab, and the catalogue and tab switcher behind
-/// them. The character page lists the bots; the vehicle page keeps its "coming" note until vehicles exist.
+/// them. The character page lists the bots, the vehicle page the cars.
 /// </summary>
 public static class CatalogueBuilder
 {
@@ -64,7 +65,11 @@ public static class CatalogueBuilder
         tabs.CategoryPanels = [pages[ObjectsPage], pages[BuildingPage], pages[VehiclesPage], pages[BotsPage]];
         tabs.PropPanels = [props];
         tabs.BuildingPanel = [floors, walls];
-        tabs.CarPanel = [Page(pages[VehiclesPage].Transform, "Vehicles", 0f)];
+        HideNote(pages[VehiclesPage]);
+        var vehicles = Page(pages[VehiclesPage].Transform, "Vehicles", 0f);
+        var cars = VehicleCatalogue.CreateEntries();
+        selector.SetupButtons(Entries(vehicles, cars, so => (so.nameString, so.icon)), cars);
+        tabs.CarPanel = [vehicles];
         HideNote(pages[BotsPage]);
         var characters = Page(pages[BotsPage].Transform, "Characters", 0f);
         var bots = BotCatalogue.CreateEntries();

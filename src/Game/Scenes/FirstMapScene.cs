@@ -19,7 +19,7 @@ namespace Game.Scenes;
 /// <summary>
 /// The first game map: a fenced grass field with a cottage and a two-storey house, a deck with stairs and a ramp, a low
 /// tunnel to crouch through, a tower whose platform drops 6 m, free walls, and pointable crates near, hidden behind a
-/// wall, out of reach and upstairs. The player starts at the origin looking north (+z) with the on-foot display.
+/// wall, out of reach and upstairs; to the south a driving loop with a ramp, and two parked cars. The player starts at the origin looking north (+z) with the on-foot display.
 /// </summary>
 public static class FirstMapScene
 {
@@ -37,9 +37,12 @@ public static class FirstMapScene
         FirstMapStructures.Tower();
         FirstMapStructures.Deck();
         AddTargets();
+        FirstMapTrack.Build();
+        FirstMapTrack.ParkCars();
         EnvironmentPreset.AddTreeRing(28, angleJitter: 0.15f, distance: FieldHalfSize + 4f, distanceSpread: 12f, size: 1.2f, sizeSpread: 0.8f, castShadows: false);
 
         var kit = PlayerKit.Place(Spawn);
+        VehicleKit.Place(kit);
         AddBotFightButton(kit.Hud);
     }
 

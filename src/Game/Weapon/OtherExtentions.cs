@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Core;
 
 namespace Game.Weapon;
@@ -17,5 +18,24 @@ public static class OtherExtentions
             return;
         }
         component.GameObject.SetActive(active);
+    }
+
+    /// <summary>"mm:ss:hh": whole minutes, remaining whole seconds and hundredths of the magnitude of <paramref name="seconds"/>.</summary>
+    public static string ToStringTime(this float seconds)
+    {
+        var s = MathF.Abs(seconds);
+        var minutes = (int)(s / 60f);
+        var rest = s - minutes * 60f;
+        var whole = (int)rest;
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", minutes, whole, (int)((rest - whole) * 100f));
+    }
+
+    /// <summary><paramref name="format"/> filled with whole minutes, remaining whole seconds and thousandths of the signed value.</summary>
+    public static string ToStringTime(this float seconds, string format)
+    {
+        var minutes = (int)(seconds / 60f);
+        var rest = seconds - minutes * 60f;
+        var whole = (int)rest;
+        return string.Format(CultureInfo.InvariantCulture, format, minutes, whole, (int)((rest - whole) * 1000f));
     }
 }
