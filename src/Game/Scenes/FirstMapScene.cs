@@ -84,6 +84,5 @@ public static class FirstMapScene
         var crate = TestItemTemplate.Build(new GameObject(name, group), TargetSize);
         crate.Transform.Position = centre;
         crate.Transform.EulerAngles = new Vector3(0f, 20f, 0f);
-        crate.GetComponent<PickupTarget>()!.MarkHome();
     }
 }
