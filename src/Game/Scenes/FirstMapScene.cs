@@ -34,6 +34,7 @@ public static class FirstMapScene
         FirstMapStructures.Tower();
         FirstMapStructures.Deck();
         AddTargets();
+        FirstMapGear.Place();
         EnvironmentPreset.AddTreeRing(28, angleJitter: 0.15f, distance: FieldHalfSize + 4f, distanceSpread: 12f, size: 1.2f, sizeSpread: 0.8f, castShadows: false);
 
         var kit = PlayerKit.Place(Spawn);
