@@ -24,11 +24,7 @@ public static class GearControlsInstaller
 
     private static Button Button(PlayerHud hud, string label, Vector2 at)
     {
-        var button = UIFactory.CreateButton(hud.canvas!.Transform, label, null, new Vector2(136f, 48f), HudTheme.Shade);
-        var rt = button.GetComponent<RectTransform>()!;
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = Vector2.Zero;
-        rt.AnchoredPosition = at;
-        button.GetComponentInChildren<Text>()!.FontSize = 20f;
+        var button = HudButtons.Create(hud, label, Vector2.Zero, at, new Vector2(136f, 48f));
         // Greyed out until the pointer offers a gear slot.
         button.Interactable = false;
         return button;

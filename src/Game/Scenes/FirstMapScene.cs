@@ -38,6 +38,7 @@ public static class FirstMapScene
         EnvironmentPreset.AddTreeRing(28, angleJitter: 0.15f, distance: FieldHalfSize + 4f, distanceSpread: 12f, size: 1.2f, sizeSpread: 0.8f, castShadows: false);
 
         var kit = PlayerKit.Place(Spawn);
+        FirstMapGear.PlaceRack(kit);
         AddBotFightButton(kit.Hud);
     }
 

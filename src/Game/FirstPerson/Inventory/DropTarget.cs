@@ -63,6 +63,8 @@ public sealed class DropTarget : ITarget, ILooseItemTarget
     public void Drop(SaveIndexItem record, Vector3 impulse)
     {
         _saveIndexItem = record;
+        // An item that never lay loose (it came from a rack cell) gets its collider and body now.
+        if (!collider.IsAlive() || !rigidbody.IsAlive()) AddComponents();
         Transform.SetParent(null);
         // Only the main collider comes back: the added box stays off after a throw.
         if (collider.IsAlive()) collider.Enabled = true;
