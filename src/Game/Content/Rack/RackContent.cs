@@ -26,6 +26,9 @@ public static class RackContent
     public const int Rows = 3, Columns = 4;
     public const float Spacing = 0.55f;
 
+    /// <summary>The size of a cell's back plate (its view).</summary>
+    public static readonly Vector3 CellPlate = new(0.02f, 0.46f, 0.46f);
+
     /// <summary>Captions by catalogue list: Active, Abs, Pay.</summary>
     public static readonly string[] Captions = ["Free", "Bonus", "Shop"];
 
@@ -69,6 +72,7 @@ public static class RackContent
         rack.step = new Vector2(Spacing, Spacing);
         rack.startPosition = new Vector3(0f, 0.45f, -Spacing * (Columns - 1) * 0.5f);
         rack.offsetText = new Vector3(0.08f, -0.22f, 0f);
+        rack.sizeCell = CellPlate;
 
         var setPos = root.AddComponent<SetPosInventory>();
         setPos.inventory = root.Transform;
@@ -105,7 +109,7 @@ public static class RackContent
         go.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.5f, 0.5f);
         var cell = go.AddComponent<Cell>();
         cell.viewInCell = ItemsOffsetView.Load(ItemsOffsetView.InCellAsset);
-        cell.View = TemplateKit.Shape(go, "View", Primitives.Cube, plate.Value, new Vector3(-0.1f, 0f, 0f), new Vector3(0.02f, 0.46f, 0.46f)).Transform;
+        cell.View = TemplateKit.Shape(go, "View", Primitives.Cube, plate.Value, new Vector3(-0.1f, 0f, 0f), CellPlate).Transform;
         var fx = TemplateKit.Shape(go, "Tutorial Glow", Primitives.Cube, glow.Value, new Vector3(-0.088f, 0f, 0f), new Vector3(0.01f, 0.5f, 0.5f));
         fx.AddComponent<TutorialPulse>();
         fx.SetActive(false);

@@ -8,14 +8,14 @@ using Inventory;
 namespace Game.Scenes.FirstMap;
 
 /// <summary>
-/// The first map's gear corner: the gear rack ahead and to the right of the start, and on the left two bots to dress,
+/// The first map's gear corner: the gear rack ahead of the start, a little to the right, and on the left two bots to dress,
 /// hit, carry and throw things at (the brawler wears a jacket from the start, the scout nothing).
 /// </summary>
 public static class FirstMapGear
 {
     public const string JacketBotName = "Gear Bot Brawler";
     public const string BareBotName = "Gear Bot Scout";
-    public static readonly Vector3 RackAt = new(3.2f, 0f, 2.8f);
+    public static readonly Vector3 RackAt = new(1.7f, 0f, 5.6f);
     public static readonly Vector3 JacketBotAt = new(-3.8f, 0f, 1.4f), BareBotAt = new(-5.3f, 0f, 2.6f);
 
     /// <summary>The bots; the rack comes with <see cref="PlaceRack"/>, once the player's display exists.</summary>
