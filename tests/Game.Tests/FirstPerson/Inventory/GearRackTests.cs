@@ -41,6 +41,7 @@ public class GearRackTests
             new GameObject("View", cell.Transform);
             Inventory.cell = cell.AddComponent<Cell>();
             Inventory.cell.View = cell.Transform.Find("View");
+            Inventory.cell.FXTutorial = new GameObject("Glow", cell.Transform);
             Inventory.canvas = UIFactory.CreateWorldCanvas("Captions", Vector3.Zero, new Vector2(300f, 200f));
             var caption = GameObject.CreateTemplate("Caption");
             caption.AddComponent<RectTransform>();
@@ -180,5 +181,26 @@ public class GearRackTests
         Assert.Equal(6, rack.Inventory.Cells.Count);
         Assert.Empty(rack.Contents());
         Assert.Single(rack.Engine.LogMessages(LogLevel.Error), "Rack: the rack has no presets; it opens empty");
+    }
+
+    [Theory]
+    [InlineData(0, "7")]
+    [InlineData(1, "0 1 2 3 4 5 6 7 8 9 10 11")]
+    public void TheTutorialGlowShowsOnCellSevenUntilTheTutorialIsComplete(int tutorialComplete, string glowing)
+    {
+        using var engine = new TestEngine();
+        Prefs.SetInt("TutorialComplete", tutorialComplete);
+        var template = GameObject.CreateTemplate("Cell");
+        var cell = template.AddComponent<Cell>();
+        cell.FXTutorial = new GameObject("Glow", template.Transform);
+        var cells = Enumerable.Range(0, 12).Select(i =>
+        {
+            var c = EngineObject.Instantiate(cell);
+            c.IdCell = i;
+            return c;
+        }).ToList();
+        engine.Frames(1);
+
+        Assert.Equal(glowing, string.Join(" ", cells.Where(c => c.FXTutorial!.ActiveSelf).Select(c => c.IdCell)));
     }
 }
