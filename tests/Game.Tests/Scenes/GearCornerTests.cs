@@ -132,4 +132,69 @@ public class GearCornerTests
         look.m_CameraTransform!.LocalRotation = Engine.Mathematics.Rotation.Euler(look.m_VerticalRot, 0f, 0f);
         map.Engine.Frames(3);
     }
+
+    [Theory]
+    [InlineData("take from a cell")]
+    [InlineData("put into a cell")]
+    [InlineData("dress")]
+    [InlineData("undress")]
+    [InlineData("take a loose item")]
+    [InlineData("carry a bot")]
+    public void TheActionOnAPointedTargetDoesWhatItsRowSays(string row)
+    {
+        using var map = new Map();
+        map.Press(KeyCode.G);
+        var scout = GameObject.Find(FirstMapGear.BareBotName)!.GetComponent<Bot>()!;
+        var brawler = GameObject.Find(FirstMapGear.JacketBotName)!.GetComponent<Bot>()!;
+        BotGear Slot(Bot bot, string group) => bot.GetComponentsInChildren<BotGear>().First(g => g.Status == group);
+        var full = map.Rack.Cells.First(c => c.Save is { GroupItem: "Backpack" });
+        var empty = map.Rack.Cells.First(c => !c.Save.HasValue);
+        var taken = full.Save!.Value;
+        void Use(Vector3 at, Vector3 from, float distance, int frames = 90)
+        {
+            Place(map, at, from, distance);
+            map.Press(KeyCode.E, frames);
+        }
+        Vector3 Back(Bot bot) => Slot(bot, "Backpack").Transform.TransformPoint(Game.Content.Bots.BotTemplate.BackpackSlotCenter);
+        if (row is "put into a cell" or "dress") Use(full.Transform.Position, Vector3.Zero, 1.4f);
+
+        switch (row)
+        {
+            case "take from a cell":
+                Use(full.Transform.Position, Vector3.Zero, 1.4f);
+                Assert.Equal(taken, map.Hand.SaveIndexItem);
+                Assert.Null(full.Save);
+                break;
+            case "put into a cell":
+                Use(empty.Transform.Position, Vector3.Zero, 1.4f);
+                Assert.Equal(new SaveIndexItem(taken.GroupItem, taken.ActiveId, taken.ItemId, empty.IdCell), empty.Save);
+                Assert.Null(map.Hand.SaveIndexItem);
+                break;
+            case "dress":
+                Use(Back(scout), Back(scout) - scout.Transform.Forward * 3f, 1.1f);
+                Assert.True(Slot(scout, "Backpack").IsActive);
+                Assert.Null(map.Hand.SaveIndexItem);
+                break;
+            case "undress":
+                var chest = Slot(brawler, "Outerwear").Transform.TransformPoint(Game.Content.Bots.BotTemplate.OuterwearSlotCenter);
+                Use(chest, Vector3.Zero, 0.9f);
+                Assert.False(Slot(brawler, "Outerwear").IsActive);
+                Assert.Equal(new SaveIndexItem("Outerwear", 0, 0, 0), map.Hand.SaveIndexItem);
+                break;
+            case "take a loose item":
+                var crate = GameObject.Find(FirstMapLayout.NearTargetName)!;
+                Use(crate.Transform.Position, Vector3.Zero, 2f);
+                Assert.Same(crate, map.Hand.Target);
+                Assert.Equal(new SaveIndexItem("Item", 0, 0, 0), map.Hand.SaveIndexItem);
+                break;
+            case "carry a bot":
+                scout.TakeDamage(100);
+                map.Engine.Frames(90);
+                var corpse = Slot(scout, "Outerwear").Transform.TransformPoint(Game.Content.Bots.BotTemplate.OuterwearSlotCenter);
+                Use(corpse, corpse + (corpse - scout.Transform.FindDeep("Head")!.Position) * 4f, 0.9f);
+                Assert.Same(scout.GameObject, map.Hand.Target);
+                Assert.Equal(new SaveIndexItem("Bot", 0, 0, 0), map.Hand.SaveIndexItem);
+                break;
+        }
+    }
 }
