@@ -33,10 +33,11 @@ public class LooseItemTests
         body.IsKinematic = true;
         bot._gears.Add(body);
         bot.root = body;
-        var box = limb.AddComponent<BoxCollider>();
+        var slotObject = new GameObject("Slot", limb.Transform);
+        var box = slotObject.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.6f, 0.6f, 0.6f);
-        var slot = limb.AddComponent<BotGear>();
-        slot.renderer = new GameObject("Gear", limb.Transform).AddComponent<SwappableMeshRenderer>();
+        var slot = slotObject.AddComponent<BotGear>();
+        slot.renderer = new GameObject("Gear", slotObject.Transform).AddComponent<SwappableMeshRenderer>();
         return (health, slot);
     }
 
@@ -58,14 +59,14 @@ public class LooseItemTests
         engine.Frames(10);
         engine.Assert("landing did not disarm it", () => Assert.True(loose._isDrop));
 
-        engine.Step("the slot walks into the item", () => slot.Transform.Parent!.Position = new Vector3(0.2f, 0f, 0f), frames: 5);
+        engine.Step("the slot walks into the item", () => slot.Transform.Parent!.Parent!.Position = new Vector3(0.2f, 0f, 0f), frames: 5);
         engine.Assert("one point of damage", () =>
         {
             Assert.Equal(99, health.currentHealth);
             Assert.False(loose._isDrop);
         });
-        engine.Step("away and back again", () => slot.Transform.Parent!.Position = new Vector3(3f, 0f, 0f), frames: 5);
-        engine.Step("back", () => slot.Transform.Parent!.Position = new Vector3(0.2f, 0f, 0f), frames: 5);
+        engine.Step("away and back again", () => slot.Transform.Parent!.Parent!.Position = new Vector3(3f, 0f, 0f), frames: 5);
+        engine.Step("back", () => slot.Transform.Parent!.Parent!.Position = new Vector3(0.2f, 0f, 0f), frames: 5);
         engine.Assert("no more damage", () => Assert.Equal(99, health.currentHealth));
     }
 
