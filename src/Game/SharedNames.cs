@@ -14,6 +14,12 @@ public static class SharedNames
     public const string BuildingModeKey = "BiuldingMode";
     /// <summary>Nonzero while a drop runs; action presses are ignored meanwhile.</summary>
     public const string DropedEndKey = "DropedEnd";
+    /// <summary>1 from the start of a drop until the thrown item is released (spelt as stored).</summary>
+    public const string DropedKey = "Droped";
+    /// <summary>Nonzero once the tutorial is complete.</summary>
+    public const string TutorialCompleteKey = "TutorialComplete";
+    /// <summary>Set to 1 on the rack's first regenerate.</summary>
+    public const string FirstSpawnKey = "FirstSpawn";
     /// <summary>Set to 1 the first time the pointed target changes while the hand holds something.</summary>
     public const string FirstTakeKey = "FirstTake";
     /// <summary>The current language code.</summary>

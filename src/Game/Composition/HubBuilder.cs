@@ -70,6 +70,7 @@ public static class HubBuilder
         // The death panel comes with the player's health (PlayerHealthScreens), not with the hub.
         var breakTimer = AddLaterPanel(root, "Break Timer Panel", "Break", "The break countdown comes with the break timer.", new Vector2(420f, 200f));
 
+        AddDropHandler(hub.DropButton!, cell);
         switcher.hand = cell.hand;
         switcher.isTutorial = tutorial;
         switcher.Weapons = new GameObject[items.Count];
@@ -101,6 +102,14 @@ public static class HubBuilder
 
     // ---------- play controls ----------
 
+    private static void AddDropHandler(GameObject dropButton, PlayerCell cell)
+    {
+        var drop = dropButton.AddComponent<UIDropButton>();
+        drop.button = dropButton.GetComponent<Button>();
+        drop.playerCell = cell;
+        drop.hand = cell.hand;
+    }
+
     private static void AddPlayControls(Transform main, UIManager hub, SelectWeapon switcher, IReadOnlyList<SwitcherItem> items)
     {
         // Select: the shared fire / take / place button, with the action icon as its face.
@@ -124,7 +133,7 @@ public static class HubBuilder
         hub.TextKeyCode.SetActive(false);
         hub.MouseKeyCode_R.SetActive(false);
 
-        // Drop: its handler arrives with dropping; the hub keeps it interactable only while something is held.
+        // Drop: the hub keeps it interactable only while something is held.
         var drop = UIFactory.CreateIconButton(main, "Drop Button", UISprites.ArrowDown, 84f, Warm);
         Anchor(drop.GetComponent<RectTransform>()!, Vector2.Zero, new Vector2(424f, 40f));
         Caption(drop.Transform, "Drop", 84f);

@@ -9,6 +9,7 @@ using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering.Effects;
 using Game.Content.Rigs;
+using InputSystem.ButtonCheck;
 
 namespace Game.NPC;
 
@@ -462,7 +463,7 @@ public sealed class BotController : Behaviour
 
     /// <summary>
     /// The death: patrol, agent and colliders off, the death sound, the animator off 2 s (game time) and the object
-    /// gone 15 s (real time) later. It happens once; later calls do nothing.
+    /// gone 15 s (real time) later, or once dropped when it is carried then. It happens once; later calls do nothing.
     /// </summary>
     public void Die()
     {
@@ -508,6 +509,9 @@ public sealed class BotController : Behaviour
     {
         yield return null;
         yield return new WaitForSecondsRealtime(15f);
+        // A corpse in the player's hand stays until it is dropped.
+        var ragdoll = GetComponent<Bot>();
+        while (ragdoll.IsAlive() && ragdoll.IsCarried) yield return null;
         Destroy(GameObject);
     }
 

@@ -31,13 +31,13 @@ public sealed class Health : Behaviour
         currentHealth = health;
     }
 
-    /// <summary>Lowers the health, flinches and starts the hurt pause; at 0 or below the bot dies. A corpse takes nothing.</summary>
+    /// <summary>Lowers the health, flinches and starts the hurt pause; at 0 or below the bot dies. A corpse only loses health: it does not die again.</summary>
     public void TakeDamage(int d)
     {
         // A hit before the first frame still reaches the bot.
         if (!controller.IsAlive()) controller = GetComponent<BotController>();
-        if (IsDied || (controller.IsAlive() && controller!.DieBool)) return;
         currentHealth -= d;
+        if (IsDied || (controller.IsAlive() && controller!.DieBool)) return;
         if (animator.IsAlive()) animator!.Play(BotAnimation.Damage, 0, 0f);
         if (controller.IsAlive()) controller!.HealthTakeDamage();
         if (currentHealth > 0) return;

@@ -39,10 +39,12 @@ public static class FirstMapScene
         AddTargets();
         FirstMapTrack.Build();
         FirstMapTrack.ParkCars();
+        FirstMapGear.Place();
         EnvironmentPreset.AddTreeRing(28, angleJitter: 0.15f, distance: FieldHalfSize + 4f, distanceSpread: 12f, size: 1.2f, sizeSpread: 0.8f, castShadows: false);
 
         var kit = PlayerKit.Place(Spawn);
         VehicleKit.Place(kit);
+        FirstMapGear.PlaceRack(kit);
         AddBotFightButton(kit.Hud);
     }
 
@@ -90,6 +92,5 @@ public static class FirstMapScene
         var crate = TestItemTemplate.Build(new GameObject(name, group), TargetSize);
         crate.Transform.Position = centre;
         crate.Transform.EulerAngles = new Vector3(0f, 20f, 0f);
-        crate.GetComponent<PickupTarget>()!.MarkHome();
     }
 }

@@ -48,6 +48,25 @@ public sealed class JsonFileTests : IDisposable
     }
 
     [Theory]
+    [InlineData("[1,2]", true)]
+    [InlineData("null", true)]
+    [InlineData("7", true)]
+    [InlineData("{\"count\":3}", true)]
+    [InlineData("[1,2]", false)]
+    public void ADocumentThatIsNoObjectIsUnreadableOnlyWhenAnObjectIsRequired(string text, bool requireObject)
+    {
+        var path = folder.File("shape.json");
+        File.WriteAllText(path, text);
+
+        var read = JsonFile.Read(path, log, () => new Part { id = "fallback" }, requireObject);
+
+        var unreadable = requireObject && !text.StartsWith('{');
+        Assert.Equal(unreadable ? "fallback" : "", read.id ?? "");
+        Assert.Equal(unreadable, File.Exists(path + ".bad"));
+        Assert.Equal(!unreadable, File.Exists(path));
+    }
+
+    [Theory]
     [InlineData("lone surrogate")]
     [InlineData("too large")]
     public void AnUndecodableOrOversizedFileIsKeptAsideAndTheDefaultReturned(string kind)

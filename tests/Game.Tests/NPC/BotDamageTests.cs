@@ -227,7 +227,7 @@ public class BotDamageTests
     }
 
     [Fact]
-    public void AHitThroughHealthOnACorpseChangesNothing()
+    public void AHitThroughHealthOnACorpseOnlyLowersItsHealth()
     {
         using var engine = new TestEngine();
         var (arena, bot) = OneBot(engine);
@@ -241,7 +241,7 @@ public class BotDamageTests
 
         Assert.False(bot.isTakeDamage);
         Assert.Equal(1, arena.Plays(bot.DeadSound!));
-        Assert.Equal(0, bot.botHealth.currentHealth);
+        Assert.Equal(-10, bot.botHealth.currentHealth);
         Assert.Equal(logged, engine.LogMessages().Count);
     }
 }

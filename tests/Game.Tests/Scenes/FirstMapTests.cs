@@ -135,7 +135,7 @@ public class FirstMapTests
         var current = map.Pointer.Current;
         Assert.Equal(pointed, current.IsAlive() ? current!.Name : null);
         Assert.Equal(label, map.Hud.actionLabel!.Value);
-        var outline = target.GetComponent<PickupTarget>()!.meOutline!;
+        var outline = target.GetComponent<DropTarget>()!.meOutline!;
         Assert.Equal(pointed is not null, outline.Enabled);
         Assert.Equal(OutlineTemplate.Color, outline.OutlineColor);
     }

@@ -5,7 +5,10 @@ using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
 using Game.Content.Rigs;
+using Engine.Rendering;
+using Game.Content.Items;
 using Game.NPC;
+using InputSystem.ButtonCheck;
 
 namespace Game.Content.Bots;
 
@@ -34,6 +37,13 @@ public static class BotTemplate
     public const int BodyLayer = 9, LimbLayer = 10;
 
     public static readonly Vector3 HitBoxCenter = new(0f, 0.92f, 0f);
+
+    /// <summary>The gear slots' boxes in the chest's space: the jacket's round the chest, the backpack's behind it.</summary>
+    public static readonly Vector3 OuterwearSlotCenter = new(0f, 0.13f, 0f), OuterwearSlotSize = new(0.6f, 0.5f, 0.48f);
+    public static readonly Vector3 BackpackSlotCenter = new(0f, 0.14f, -0.2f), BackpackSlotSize = new(0.4f, 0.42f, 0.22f);
+
+    /// <summary>Push of a hand hit on a gear slot.</summary>
+    public const float GearHitForce = 300f;
 
     public static readonly Vector3 HitBoxSize = new(0.55f, 1.84f, 0.4f);
 
@@ -80,11 +90,18 @@ public static class BotTemplate
 
         var rig = HumanoidRig.Build(BodyName, look.Body, root.Transform);
         AddHeadband(rig.Transform, look);
-        AddLimbs(rig.Transform);
         var animator = rig.GetComponent<Animator>()!;
 
         var health = root.AddComponent<Health>();
         health.animator = animator;
+        var ragdoll = root.AddComponent<Bot>();
+        ragdoll.health = health;
+        ragdoll.counter = root.AddComponent<Counter>();
+        ragdoll.counter.animator = animator;
+        AddLimbs(rig.Transform, ragdoll);
+        var chest = rig.Transform.FindDeep(HumanoidRig.Chest)!;
+        AddGearSlot(chest, ragdoll, GearTemplates.OuterwearGroup, OuterwearSlotCenter, OuterwearSlotSize, WornJacket(look));
+        AddGearSlot(chest, ragdoll, GearTemplates.BackpackGroup, BackpackSlotCenter, BackpackSlotSize, null);
 
         var patrol = root.AddComponent<NPCController>();
         patrol.Enabled = walking;
@@ -128,8 +145,31 @@ public static class BotTemplate
         RigParts.Box(head, "HeadbandKnotMesh", new Vector3(0.04f, 0.17f, -0.135f), new Vector3(0.06f, 0.09f, 0.02f), band, new Vector3(0f, 0f, 20f));
     }
 
-    // The limbs follow the animation as kinematic bodies; their colliders are switched on when a ragdoll takes over.
-    private static void AddLimbs(Transform rig)
+    /// <summary>
+    /// A gear slot on the chest: a box the pointer finds (it stands a little proud of the hit box, so the pointer
+    /// meets it first from its side), and the renderer of the worn gear, showing <paramref name="worn"/> or nothing.
+    /// </summary>
+    private static void AddGearSlot(Transform chest, Bot ragdoll, string group, Vector3 center, Vector3 size, string? worn)
+    {
+        var slotObject = new GameObject(group + " Slot", chest) { Layer = LimbLayer };
+        var box = slotObject.AddComponent<BoxCollider>();
+        box.Center = center;
+        box.Size = size;
+        ragdoll._gearsColliders.Add(box);
+        var gear = new GameObject(group + " Gear", slotObject.Transform);
+        var renderer = gear.AddComponent<SwappableMeshRenderer>();
+        renderer.Material = GearTemplates.GearMaterial;
+        renderer.Mesh = worn is null ? null : GearTemplates.MeshOf(worn);
+        gear.SetActive(worn is not null);
+        var slot = slotObject.AddComponent<BotGear>();
+        slot.status = group;
+        slot.renderer = renderer;
+        slot.force = GearHitForce;
+    }
+
+    // The limbs follow the animation as kinematic bodies; their colliders are switched on when a ragdoll takes over,
+    // and each hangs from the nearest limb above it by a limited ball joint.
+    private static void AddLimbs(Transform rig, Bot ragdoll)
     {
         foreach (var bone in LimbBones)
         {
@@ -138,6 +178,9 @@ public static class BotTemplate
             var limb = t.GameObject.AddComponent<Rigidbody>();
             limb.IsKinematic = true;
             limb.Mass = LimbMass(bone);
+            ragdoll._gears.Add(limb);
+            if (bone == HumanoidRig.Hips) ragdoll.root = limb;
+            else Hang(limb);
             Collider collider = bone switch
             {
                 HumanoidRig.Hips => Box(t, new Vector3(0f, -0.02f, 0f), new Vector3(0.34f, 0.2f, 0.2f)),
@@ -149,7 +192,23 @@ public static class BotTemplate
                 _ => Capsule(t, -0.22f, 0.066f, 0.48f),
             };
             collider.Enabled = false;
+            ragdoll._gearsColliders.Add(collider);
         }
+    }
+
+    /// <summary>The jacket a bot of <paramref name="look"/> wears from the start, if any.</summary>
+    private static string? WornJacket(BotLook look) =>
+        look == BotLooks.Brawler ? "Jacket Red" : look == BotLooks.Guard ? "Jacket Grey" : null;
+
+    private static void Hang(Rigidbody limb)
+    {
+        var above = limb.Transform.Parent!.GetComponentInParent<Rigidbody>()!;
+        var joint = limb.GameObject.AddComponent<CharacterJoint>();
+        joint.ConnectedBody = above;
+        joint.Axis = -Vector3.UnitY;
+        joint.SwingLimit = limb.Name == HumanoidRig.Head ? 30f : 60f;
+        joint.LowTwistLimit = -20f;
+        joint.HighTwistLimit = 20f;
     }
 
     private static float LimbMass(string bone) => bone switch

@@ -9,11 +9,14 @@ namespace Game.Content.Items;
 
 /// <summary>
 /// A small wooden crate with banded edges: the item that the demo control flies into the hand. Its box collider and
-/// <see cref="PickupTarget"/> sit on the root, so the pointer finds the target through the collider it hits.
+/// <see cref="DropTarget"/> sit on the root, so the pointer finds the target through the collider it hits.
 /// </summary>
 public static class TestItemTemplate
 {
     public const string Name = "Test Crate";
+
+    /// <summary>The crate's item group: the key of its hand pose and offsets.</summary>
+    public const string Group = "Item";
 
     /// <summary>Edge length in metres: small enough to sit in one hand.</summary>
     public const float Size = 0.16f;
@@ -41,7 +44,8 @@ public static class TestItemTemplate
         Part(root.Transform, "Lid Band Z", new Vector3(0f, (size - edge) * 0.5f + 0.002f, 0f), new Vector3(edge, edge, size), band.Value);
 
         root.AddComponent<BoxCollider>().Size = new Vector3(size);
-        root.AddComponent<PickupTarget>();
+        // Named by the map, not by the catalogue: the crate carries its record itself.
+        root.AddComponent<DropTarget>()._saveIndexItem = new SaveIndexItem(Group, 0, 0, 0);
         return root;
     }
 

@@ -121,7 +121,7 @@ public static class PlayerTemplate
         cell.hand = hand;
         cell.viewInHand = ItemsOffsetView.Load(ItemsOffsetView.InHandAsset);
         cell.viewInCell = ItemsOffsetView.Load(ItemsOffsetView.OnBotGearAsset);
-        cell.gearItemConfig = Catalogue();
+        cell.gearItemConfig = GearCatalogue.Config;
         Game.Content.Bots.PlayerHealthScreens.AttachTo(player.AddComponent<Game.NPC.HealthPlayer>(), player.Transform);
         return player;
     }
@@ -146,15 +146,5 @@ public static class PlayerTemplate
         hand.hands = HandRig.PoseBonesOf(rig);
         hand.handPoses = [shown, hidden];
         return hand;
-    }
-
-    /// <summary>The items the hand can name until the real catalogue exists: the test crate, group "Item".</summary>
-    private static GearItemConfig Catalogue()
-    {
-        var items = new ItemConfig();
-        items.Active.Add(TestItemTemplate.Build());
-        var config = new GearItemConfig();
-        config.Gear.Add(new GearView("Item", items));
-        return config;
     }
 }

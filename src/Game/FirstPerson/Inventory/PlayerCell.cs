@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Geometry;
 using Engine.Rendering;
+using Game.Weapon;
 using InputSystem;
 using ItemUse;
 using TransfromService;
@@ -83,6 +84,20 @@ public sealed class PlayerCell : Behaviour
 
     private bool HandHolds => SaveIndexItem.HasValue;
 
+    /// <summary>True while the hand holds a live object. A record whose object is gone (a carried bot removed, a tool destroyed) is an empty hand: it is cleared here.</summary>
+    public bool HoldsObject()
+    {
+        ForgetGoneObject();
+        return Target.IsAlive();
+    }
+
+    private void ForgetGoneObject()
+    {
+        if (!SaveIndexItem.HasValue || Target.IsAlive()) return;
+        SaveIndexItem = null;
+        Target = null;
+    }
+
     /// <summary>The action press: the held item's use hook, when it has one.</summary>
     private void OnUse()
     {
@@ -95,6 +110,7 @@ public sealed class PlayerCell : Behaviour
     /// <summary>The pointer's click on <paramref name="t"/>: the first row that matches acts.</summary>
     private void OnClickPointer(ITarget t)
     {
+        ForgetGoneObject();
         if (t is ICellTarget cell) ClickCell(cell);
         else if (t is IGearSlotTarget gear) ClickGearSlot(gear);
         else if (t is ILooseItemTarget item) ClickLooseItem(t, item);
@@ -105,7 +121,9 @@ public sealed class PlayerCell : Behaviour
         // Put: the cell takes the held object with its record; the hand is empty.
         if (HandHolds && Target.IsAlive() && !cell.Save.HasValue)
         {
-            cell.Puck(Target, SaveIndexItem!.Value);
+            var item = Target!;
+            cell.Puck(item, SaveIndexItem!.Value);
+            ForgetSwitcherReferencesTo(item);
             SaveIndexItem = null;
             Target = null;
             return;
@@ -193,6 +211,16 @@ public sealed class PlayerCell : Behaviour
         var target = Target;
         if (target.IsAlive() && parent.IsAlive())
             Targeting.AnimSetPos(this, true, target, group, parent, viewInHand);
+    }
+
+    /// <summary>A switcher tool put into a cell is no longer the switcher's: its next switch must not destroy it there.</summary>
+    private static void ForgetSwitcherReferencesTo(GameObject item)
+    {
+        var switcher = SelectWeapon.instance;
+        if (!switcher.IsAlive()) return;
+        if (switcher.CurrentWeapon == item) switcher.CurrentWeapon = null;
+        if (switcher.currentTransferGun.IsAlive() && switcher.currentTransferGun.GameObject == item) switcher.currentTransferGun = null;
+        if (switcher.currentLaserGun.IsAlive() && switcher.currentLaserGun.GameObject == item) switcher.currentLaserGun = null;
     }
 
     private GearItemConfig Catalogue => gearItemConfig ?? new GearItemConfig();

@@ -350,4 +350,38 @@ public class HeldItemSlotTests
         Assert.Null(slot.SaveIndexItem);
         Assert.Same(slot, PlayerCell.Instance);
     }
+
+    [Theory]
+    [InlineData("Bot")]
+    [InlineData("Ak")]
+    public void AHeldRecordWhoseObjectIsGoneIsAnEmptyHand(string group)
+    {
+        using var s = new Scene();
+        var cell = s.Cell(LaneA, 2, new SaveIndexItem("Backpack", 0, 1, 0));
+        var ghost = s.Hold(group);
+        EngineObject.Destroy(ghost);
+        s.Pointer.Engine.Frames(1);
+
+        s.Click(LaneA);
+
+        Assert.Equal(new SaveIndexItem("Backpack", 0, 1, 2), s.Slot.SaveIndexItem);
+        Assert.Null(cell.Save);
+        Assert.True(s.Slot.Target.IsAlive());
+    }
+
+    [Fact]
+    public void PuttingTheSwitchersToolIntoACellMakesTheSwitcherForgetIt()
+    {
+        using var s = new Scene();
+        var cell = s.Cell(LaneA, 1);
+        var switcher = new GameObject("Switcher").AddComponent<global::Game.Weapon.SelectWeapon>();
+        var held = s.Hold("SpawnGun");
+        switcher.CurrentWeapon = held;
+        s.Pointer.Engine.Frames(1);
+
+        s.Click(LaneA);
+
+        Assert.Same(held, cell.Item);
+        Assert.False(switcher.CurrentWeapon.IsAlive());
+    }
 }

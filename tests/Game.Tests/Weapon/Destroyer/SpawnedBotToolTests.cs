@@ -22,9 +22,11 @@ public class SpawnedBotToolTests
         tool.SetObjectToPlace(BotCatalogue.CreateEntries()[0]);
         Aim(map, 20f, 90f);
         map.Engine.Frames(2);
+        // The map has bots of its own: the spawned one is the new one.
+        var before = EngineObject.FindObjectsByType<BotController>();
         UIManager.Instance!.SelectButton!.OnClick.Invoke();
         map.Engine.Frames(1);
-        var bot = Assert.Single(EngineObject.FindObjectsByType<BotController>());
+        var bot = Assert.Single(EngineObject.FindObjectsByType<BotController>().Except(before));
         // Stand still for the tools: a bot with no one to fight.
         map.Engine.Frames(30);
         return bot.GameObject;
