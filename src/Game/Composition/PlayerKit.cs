@@ -40,6 +40,7 @@ public sealed class PlayerKit
         var hub = HubBuilder.Build(cell, player.GetComponent<CameraLook>()!, hud.canvas!.GameObject, hud.stick);
         var spawnTool = SpawnToolInstaller.Install(player, hub, building);
         ToolsInstaller.Install(player, hub);
+        GrenadeInstaller.Install(cell, hub);
         return new PlayerKit { Player = player, Cell = cell, Hud = hud, Building = building, Hub = hub, SpawnTool = spawnTool };
     }
 

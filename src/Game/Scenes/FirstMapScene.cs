@@ -33,6 +33,7 @@ public static class FirstMapScene
         FirstMapStructures.Tunnel();
         FirstMapStructures.Tower();
         FirstMapStructures.Deck();
+        FirstMapBlastField.Build();
         AddTargets();
         EnvironmentPreset.AddTreeRing(28, angleJitter: 0.15f, distance: FieldHalfSize + 4f, distanceSpread: 12f, size: 1.2f, sizeSpread: 0.8f, castShadows: false);
 
