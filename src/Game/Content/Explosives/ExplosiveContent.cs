@@ -116,7 +116,8 @@ public static class ExplosiveContent
         root.GetComponent<Rigidbody>()!.IsKinematic = true;
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Center = new Vector3(0f, 0.2f, 0f);
+        // Clear of the ground, so that the ground itself never counts as entering.
+        trigger.Center = new Vector3(0f, 0.22f, 0f);
         trigger.Size = new Vector3(0.7f, 0.4f, 0.7f);
         var controller = root.AddComponent<MineController>();
         controller.explosionEffect = Blast;

@@ -109,16 +109,24 @@ public sealed class GrenadeController : Behaviour
     private IEnumerator ExplosiveFuse(GameObject grenade)
     {
         yield return new WaitForSeconds(explosionDelay);
-        if (!grenade.IsAlive()) yield break;
+        if (Gone(grenade)) yield break;
         var position = grenade.Transform.Position;
         Blast(grenade, position);
         yield return new WaitForSeconds(AfterBlast);
-        if (!grenade.IsAlive()) yield break;
+        if (Gone(grenade)) yield break;
         fused.Remove(grenade);
         Destroy(grenade);
         var shake = CameraShake.Instance;
         if (shake.IsAlive()) shake!.ShakeByDistance(position, ShakeDistance, ShakeDuration, ShakeMagnitude);
         Respawn(ExplosiveName, 0);
+    }
+
+    // A grenade destroyed meanwhile (a switch of items destroys a flying one) ends its fuse quietly.
+    private bool Gone(GameObject grenade)
+    {
+        if (grenade.IsAlive()) return false;
+        fused.Remove(grenade);
+        return true;
     }
 
     private void Blast(GameObject grenade, Vector3 position)
@@ -145,9 +153,14 @@ public sealed class GrenadeController : Behaviour
     private IEnumerator SmokeFuse(GameObject grenade)
     {
         yield return new WaitForSeconds(explosionDelay / 2f);
-        if (!grenade.IsAlive()) yield break;
+        if (Gone(grenade)) yield break;
         if (smokeFX.IsAlive()) EffectPool.Spawn(smokeFX!, grenade.Transform.Position, Quaternion.Identity);
-        if (!Respawn(SmokeName, 1)) yield break;
+        if (!Respawn(SmokeName, 1))
+        {
+            // The can stays in the world, its fuse spent.
+            fused.Remove(grenade);
+            yield break;
+        }
         yield return new WaitForSecondsRealtime(SmokeRemoval);
         fused.Remove(grenade);
         if (grenade.IsAlive()) Destroy(grenade);
