@@ -41,6 +41,7 @@ public sealed class PlayerKit
         var spawnTool = SpawnToolInstaller.Install(player, hub, building);
         ToolsInstaller.Install(player, hub);
         GearControlsInstaller.Install(hud, cell);
+        GrenadeInstaller.Install(cell, hub);
         return new PlayerKit { Player = player, Cell = cell, Hud = hud, Building = building, Hub = hub, SpawnTool = spawnTool };
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Content.Tools;
@@ -25,14 +26,7 @@ public static class ToolsInstaller
     /// </summary>
     public static ObjectDestroyer Install(GameObject player, Hub hub, string targetTag = "SpawnObject")
     {
-        var parent = hub.Manager.MainPanels.IsAlive() ? hub.Manager.MainPanels.Transform : hub.Canvas.Transform;
-        var button = UIFactory.CreateIconButton(parent, DeleteButtonName, ToolIcons.Delete, Diameter, Danger);
-        var rt = button.GetComponent<RectTransform>()!;
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(1f, 0f);
-        rt.AnchoredPosition = new Vector2(-300f, 176f);
-        var caption = UIFactory.CreateText(button.Transform, "Delete  RMB", 15f, Ink, size: new Vector2(Diameter + 40f, 20f), name: "Caption");
-        caption.RectTransform.AnchoredPosition = new Vector2(0f, -Diameter * 0.5f - 12f);
-        caption.RaycastTarget = false;
+        var button = RoundButton(hub, DeleteButtonName, ToolIcons.Delete, Danger, "Delete  RMB", new Vector2(-300f, 176f));
 
         // Its fields are read on its first frame; setting them before then is enough.
         var go = new GameObject(DestroyerName);
@@ -43,5 +37,19 @@ public static class ToolsInstaller
         destroyer.audioSource = go.AddComponent<AudioSource>();
         destroyer.destroyClip = ToolSounds.Delete;
         return destroyer;
+    }
+
+    /// <summary>A round captioned button in <paramref name="hub"/>'s play controls, placed from their bottom-right corner.</summary>
+    public static Button RoundButton(Hub hub, string name, Sprite icon, Color color, string caption, Vector2 fromBottomRight)
+    {
+        var parent = hub.Manager.MainPanels.IsAlive() ? hub.Manager.MainPanels.Transform : hub.Canvas.Transform;
+        var button = UIFactory.CreateIconButton(parent, name, icon, Diameter, color);
+        var rt = button.GetComponent<RectTransform>()!;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(1f, 0f);
+        rt.AnchoredPosition = fromBottomRight;
+        var label = UIFactory.CreateText(button.Transform, caption, 15f, Ink, size: new Vector2(Diameter + 40f, 20f), name: "Caption");
+        label.RectTransform.AnchoredPosition = new Vector2(0f, -Diameter * 0.5f - 12f);
+        label.RaycastTarget = false;
+        return button;
     }
 }

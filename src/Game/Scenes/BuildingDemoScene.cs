@@ -1,6 +1,7 @@
 using System.Numerics;
 using BuildSystems;
 using Engine.Core;
+using Game.Shell;
 using Engine.Rendering;
 using Game.Content.Building;
 using Color = Engine.Mathematics.Color;
@@ -25,6 +26,8 @@ public static class BuildingDemoScene
         EnvironmentPreset.AddGround(new Material("Grass", new Color(0.55f, 0.72f, 0.46f)), 80f, colliderSize: 300f);
         var system = BuildingContent.CreateSystem();
         system.GameObject.AddComponent<Director>();
+        // The demo shows the cells around the aim; in the maps the drawer stays off.
+        new GameObject("Debug Grid").AddComponent<DebugGridDrawer>().show = true;
         AddCamera();
     }
 

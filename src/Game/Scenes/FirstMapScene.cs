@@ -36,6 +36,7 @@ public static class FirstMapScene
         FirstMapStructures.Tunnel();
         FirstMapStructures.Tower();
         FirstMapStructures.Deck();
+        FirstMapBlastField.Build();
         AddTargets();
         FirstMapTrack.Build();
         FirstMapTrack.ParkCars();

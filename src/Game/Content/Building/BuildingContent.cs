@@ -29,6 +29,7 @@ public static class BuildingContent
         GridPieceTemplates.Register(palette);
         EdgePieceTemplates.Register(palette);
         PropTemplates.Register(palette);
+        Explosives.ExplosiveContent.RegisterProps(palette);
     }
 
     /// <summary>

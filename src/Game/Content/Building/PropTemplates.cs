@@ -54,7 +54,8 @@ internal static class PropTemplates
             .Rect(from + t, (from + to) / 2f - t / 2f, to - t, (from + to) / 2f + t / 2f, frame);
     }
 
-    private static void Add(string name, GameObject template, BuildingPalette p, IconPainter icon)
+    /// <summary>Registers a loose-object template with its icon and its preview.</summary>
+    internal static void Add(string name, GameObject template, BuildingPalette p, IconPainter icon)
     {
         Templates.Register(name, template, icon.Paint(name, new Color(0.93f, 0.95f, 0.9f)));
         Templates.Register(name + " Preview", PreviewTemplates.Of(template, name + " Preview", p.Preview));

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Geometry;
 using Engine.Mathematics;
+using Engine.Physics;
 using Engine.Rendering;
 
 namespace Game.Content.Items;
@@ -188,7 +190,10 @@ public static class ItemTemplates
         Cylinder(t, "Fuse", new Vector3(0, 0.08f, 0), 0.012f, 0.025f, metal);
         Box(t, "Lever", new Vector3(0, 0.06f, 0.022f), new Vector3(0.012f, 0.05f, 0.006f), metal, new Vector3(-15, 0, 0));
         Cylinder(t, "Ring", new Vector3(0.018f, 0.088f, 0), 0.012f, 0.003f, metal, new Vector3(0, 0, 90));
-        return root;
+        var ball = root.AddComponent<SphereCollider>();
+        ball.Center = new Vector3(0, 0.035f, 0);
+        ball.Radius = 0.033f;
+        return Throwable(root, ball);
     }
 
     private static GameObject BuildSmoke()
@@ -202,6 +207,31 @@ public static class ItemTemplates
         Cylinder(t, "Band", new Vector3(0, 0.055f, 0), 0.0285f, 0.02f, band, Vector3.Zero);
         Cylinder(t, "Cap", new Vector3(0, 0.095f, 0), 0.018f, 0.012f, metal, Vector3.Zero);
         Box(t, "Lever", new Vector3(0, 0.06f, 0.03f), new Vector3(0.012f, 0.07f, 0.006f), metal);
+        var shape = root.AddComponent<CapsuleCollider>();
+        shape.Center = new Vector3(0, 0.04f, 0);
+        shape.Radius = 0.028f;
+        shape.Height = 0.1f;
+        shape.Direction = CapsuleDirection.Y;
+        return Throwable(root, shape);
+    }
+
+    /// <summary>A grenade's mass: with the throw's force acting over one physics step it leaves the hand at 20 m/s.</summary>
+    public const float GrenadeMass = 0.1f;
+
+    // A grenade rides in the hand as a kinematic body with its collider off (so aim rays and the player's sweep pass
+    // through it); the throw switches both on. Its own source plays the blast.
+    private static GameObject Throwable(GameObject root, Collider collider)
+    {
+        collider.Enabled = false;
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = GrenadeMass;
+        body.IsKinematic = true;
+        body.Drag = 0.5f;
+        body.AngularDrag = 2f;
+        body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        var source = root.AddComponent<AudioSource>();
+        source.SpatialBlend = 1f;
+        source.MaxDistance = 80f;
         return root;
     }
 

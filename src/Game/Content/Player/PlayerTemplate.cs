@@ -8,6 +8,7 @@ using Game.Content.Rigs;
 using Game.Content.Sounds;
 using Game.FirstPerson.Look;
 using Game.FirstPerson.Movement;
+using Game.Shell;
 using InputSystem;
 using Inventory;
 using TransfromService;
@@ -88,6 +89,8 @@ public static class PlayerTemplate
         var head = new GameObject(HeadName, player.Transform);
         head.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
         head.AddComponent<UnscaledHead>();
+        // The head's local position is written by nothing else (the step bob moves the camera below it).
+        head.AddComponent<CameraShake>();
 
         var cameraObject = new GameObject(CameraName, head.Transform) { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();

@@ -32,6 +32,9 @@ public static class HandRig
     public const string Hit = "Hit";
     public const string Drop = "Drop";
     public const string Take = "Take";
+    /// <summary>The grenade throw: the arm swings back and lets go about 0.44 s in.</summary>
+    public const string DropGranate = "DropGranate";
+    public const float DropGranateLength = 0.7f;
 
     // Lengths in seconds.
     public const float IdleLength = 2f;
@@ -145,6 +148,12 @@ public static class HandRig
             (0.25f, new Vector3(0, 0.01f, 0.12f), new Vector3(6f, 0, 0)),
             (TakeLength, Vector3.Zero, Vector3.Zero));
 
+        var throwGrenade = Sway(DropGranate, DropGranateLength, false,
+            (0f, Vector3.Zero, Vector3.Zero),
+            (0.3f, new Vector3(0.01f, 0.06f, -0.1f), new Vector3(-40f, 6f, 0)),
+            (0.44f, new Vector3(0, 0.04f, 0.16f), new Vector3(30f, 0, 0)),
+            (DropGranateLength, Vector3.Zero, Vector3.Zero));
+
         var c = new AnimatorController("First-person Hand");
         c.AddTrigger(Hit);
         c.AddTrigger(Drop);
@@ -157,6 +166,7 @@ public static class HandRig
             sIdle.AddTransition(s).When(clip.Name).Over(0.05f);
             s.AddTransition(sIdle).AtExitTime(1f).Over(0.1f);
         }
+        layer.AddState(DropGranate, throwGrenade).AddTransition(sIdle).AtExitTime(1f).Over(0.1f);
         return c;
     }
 }
