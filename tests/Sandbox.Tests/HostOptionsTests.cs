@@ -47,6 +47,10 @@ public class HostOptionsTests
     [InlineData("--log-level must be info, warning or error (got 'none')", "--log-level", "none")]
     [InlineData("--frames is given more than once", "--frames", "1", "--frames", "2")]
     [InlineData("--screenshot needs a window; leave out --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--translate and --translate-host go together", "--translate", "Hello")]
+    [InlineData("--translate and --translate-host go together", "--translate-host", "http://127.0.0.1:9")]
+    [InlineData("--translate-host needs an http or https address (got 'ftp://h')", "--translate", "a", "--translate-host", "ftp://h")]
+    [InlineData("--translate-host needs an http or https address (got 'localhost')", "--translate", "a", "--translate-host", "localhost")]
     [InlineData("--fullscreen needs a window; leave out --headless", "--fullscreen", "--headless")]
     [InlineData("--samples and --scene exclude each other", "--samples", "--scene", "1")]
     public void BadCommandLinesAreRefusedWithTheReason(string expected, params string[] args)
