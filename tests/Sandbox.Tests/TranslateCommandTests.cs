@@ -18,9 +18,9 @@ public class TranslateCommandTests
         Assert.True(run.ExitCode == 0, run.Output);
         var entries = JsonDocument.Parse(run.Stdout).RootElement.EnumerateArray()
             .Select(e => (e.GetProperty("languageCode").GetString(), e.GetProperty("text").GetString())).ToArray();
-        Assert.Equal(Shipped.Select(c => ((string?)c, (string?)"Hallo Welt")), entries);
+        Assert.True(Shipped.Select(c => ((string?)c, (string?)"Hallo Welt")).SequenceEqual(entries), run.Output);
         var asked = server.Requests.Select(r => r.Split("&tl=")[1].Split('&')[0]).Order().ToArray();
-        Assert.Equal(Shipped.Order(), asked);
+        Assert.True(Shipped.Order().SequenceEqual(asked), string.Join("\n", server.Requests) + "\n" + run.Output);
         Assert.All(server.Requests, r => Assert.EndsWith("&dt=t&q=Hello%20world", r));
     }
 
@@ -29,7 +29,9 @@ public class TranslateCommandTests
     {
         using var data = new TempFolder();
 
-        var run = SandboxProcess.Run("--translate", "Hello", "--translate-host", $"http://127.0.0.1:{LoopbackServer.FreePort()}", "--data", data.Path);
+        using var refusing = LoopbackServer.RefusingPort(out var port);
+
+        var run = SandboxProcess.Run("--translate", "Hello", "--translate-host", $"http://127.0.0.1:{port}", "--data", data.Path);
 
         Assert.True(run.ExitCode == 1, run.Output);
         Assert.Contains("ERROR:", run.Stdout + run.Stderr);

@@ -13,9 +13,21 @@ public sealed class LoopbackServer : IDisposable
 
     public LoopbackServer(int status, string body, TimeSpan delay = default)
     {
-        Port = FreePort();
-        listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        listener.Start();
+        // The probed port may be taken by someone else before the listener binds it: then another is tried.
+        for (var attempt = 0; ; attempt++)
+        {
+            Port = FreePort();
+            listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+            try
+            {
+                listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+                listener.Prefixes.Clear();
+            }
+        }
         serving = Task.Run(async () =>
         {
             while (listener.IsListening)
@@ -46,8 +58,19 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>The path and query of every request received, in order.</summary>
     public string[] Requests { get { lock (requests) return requests.ToArray(); } }
 
-    /// <summary>A loopback port nothing listens on at the moment.</summary>
-    public static int FreePort()
+    /// <summary>
+    /// Holds a loopback port that refuses connections while the socket lives: bound, so no other server can take
+    /// it, but never listening.
+    /// </summary>
+    public static Socket RefusingPort(out int port)
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        port = ((IPEndPoint)socket.LocalEndPoint!).Port;
+        return socket;
+    }
+
+    private static int FreePort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();

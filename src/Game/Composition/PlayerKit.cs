@@ -40,6 +40,8 @@ public sealed class PlayerKit
         var hub = HubBuilder.Build(cell, player.GetComponent<CameraLook>()!, hud.canvas!.GameObject, hud.stick);
         var spawnTool = SpawnToolInstaller.Install(player, hub, building);
         ToolsInstaller.Install(player, hub);
+        TranslatedLabel.AttachKnown(hud.canvas.Transform);
+        TranslatedLabel.AttachKnown(hub.Canvas.Transform);
         return new PlayerKit { Player = player, Cell = cell, Hud = hud, Building = building, Hub = hub, SpawnTool = spawnTool };
     }
 

@@ -21,4 +21,18 @@ public static class TranslatedLabel
         go.SetActive(wasActive);
         return translated;
     }
+
+    /// <summary>
+    /// Translates every label under <paramref name="root"/>, shown or hidden, whose text is a known caption
+    /// (<see cref="GameTexts.ForEnglish"/>); labels already translated and those under <see cref="DoNotTranslate"/> stay.
+    /// </summary>
+    public static void AttachKnown(Transform root)
+    {
+        foreach (var label in root.GameObject.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            if (label.GetComponent<TextLanguage>().IsAlive() || label.GetComponentInParent<DoNotTranslate>(includeInactive: true).IsAlive()) continue;
+            var text = GameTexts.ForEnglish(label.Value);
+            if (text is not null) Attach(label, text);
+        }
+    }
 }

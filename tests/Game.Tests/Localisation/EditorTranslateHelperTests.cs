@@ -95,7 +95,8 @@ public class EditorTranslateHelperTests
         _ = name;
         using var engine = new TestEngine();
         using var server = status == 0 ? null : new LoopbackServer(status, body);
-        EditorTranslateHelper.Host = server?.Host ?? $"http://127.0.0.1:{LoopbackServer.FreePort()}";
+        using var refusing = LoopbackServer.RefusingPort(out var closedPort);
+        EditorTranslateHelper.Host = server?.Host ?? $"http://127.0.0.1:{closedPort}";
         var calls = 0;
 
         var go = EditorTranslateHelper.Translate("Hello", "ru", _ => calls++, () => calls++);

@@ -81,14 +81,14 @@ public class StartupSceneTests
         var shipped = LanguageCollectionSO.Load()!.languagesCodes;
         Assert.Equal(GameTexts.Codes, shipped);
         Assert.Equal(shipped, MenuBuilder.NativeNames.Select(n => n.Code));
-        var texts = typeof(GameTexts).GetProperties().Where(p => p.PropertyType == typeof(TranslatableString)).ToList();
-        Assert.NotEmpty(texts);
-        foreach (var property in texts)
+        var named = typeof(GameTexts).GetProperties().Where(p => p.PropertyType == typeof(TranslatableString)).ToList();
+        Assert.NotEmpty(named);
+        var texts = named.Select(p => (TranslatableString)p.GetValue(null)!).Concat(GameTexts.AllCaptions()).ToList();
+        foreach (var text in texts)
         {
-            var text = (TranslatableString)property.GetValue(null)!;
             text.LoadTranslations();
             foreach (var code in shipped)
-                Assert.False(string.IsNullOrWhiteSpace(text.GetTranslation(code)), $"{property.Name} has no '{code}' text");
+                Assert.False(string.IsNullOrWhiteSpace(text.GetTranslation(code)), $"'{text.GetTranslation("en")}' has no '{code}' text");
         }
     }
 }
