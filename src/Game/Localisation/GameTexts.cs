@@ -45,7 +45,7 @@ public static class GameTexts
     {
         new[] { "Jump", "Прыжок", "Sauter", "Springen", "Saltar", "Lompat", "Zıpla" },
         new[] { "Run", "Бег", "Courir", "Rennen", "Correr", "Lari", "Koş" },
-        new[] { "Crouch", "Присесть", "S'accroupir", "Ducken", "Agacharse", "Jongkok", "Çömel" },
+        new[] { "Crouch", "Присесть", "Accroupi", "Ducken", "Agacharse", "Jongkok", "Çömel" },
         new[] { "Drop", "Бросить", "Lâcher", "Fallen lassen", "Soltar", "Jatuhkan", "Yere bırak" },
         new[] { "Catalogue", "Каталог", "Catalogue", "Katalog", "Catálogo", "Katalog", "Katalog" },
         new[] { "Catalogue  Q", "Каталог  Q", "Catalogue  Q", "Katalog  Q", "Catálogo  Q", "Katalog  Q", "Katalog  Q" },
@@ -75,14 +75,16 @@ public static class GameTexts
         new[] { "Main menu", "Главное меню", "Menu principal", "Hauptmenü", "Menú principal", "Menu utama", "Ana menü" },
         new[] { "Attack", "Атаковать", "Attaquer", "Angreifen", "Atacar", "Serang", "Saldır" },
         new[] { "Leave", "Выйти", "Quitter", "Verlassen", "Salir", "Keluar", "Ayrıl" },
+        new[] { "Delete  RMB", "Удалить  ПКМ", "Suppr.  clic dr.", "Löschen  RMT", "Borrar  clic der", "Hapus  RMB", "Sil  sağ tık" },
+        new[] { "Bots fight", "Бой ботов", "Combat de bots", "Bots kämpfen", "Pelea de bots", "Bot bertarung", "Bot savaşı" },
         new[] { "Settings", "Настройки", "Paramètres", "Einstellungen", "Ajustes", "Pengaturan", "Ayarlar" },
         new[] { "Tab pause  ·  V items  ·  wheel switch  ·  Q catalogue  ·  R restart",
             "Tab пауза  ·  V снаряжение  ·  колесо смена  ·  Q каталог  ·  R заново",
-            "Tab pause  ·  V équipement  ·  molette changer  ·  Q catalogue  ·  R recommencer",
+            "Tab pause  ·  V équipement  ·  molette  ·  Q catalogue  ·  R relancer",
             "Tab Pause  ·  V Ausrüstung  ·  Rad wechseln  ·  Q Katalog  ·  R neu",
-            "Tab pausa  ·  V equipo  ·  rueda cambiar  ·  Q catálogo  ·  R reiniciar",
+            "Tab pausa  ·  V equipo  ·  rueda  ·  Q catálogo  ·  R reiniciar",
             "Tab jeda  ·  V perlengkapan  ·  roda ganti  ·  Q katalog  ·  R ulang",
-            "Tab duraklat  ·  V ekipman  ·  tekerlek değiştir  ·  Q katalog  ·  R yeniden" },
+            "Tab duraklat  ·  V ekipman  ·  tekerlek  ·  Q katalog  ·  R yeniden" },
     };
 
     /// <summary>The translatable text whose English entry is <paramref name="english"/>, or null when there is none.</summary>

@@ -24,11 +24,12 @@ public class FirstMapLanguageTests
         var labels = EngineObject.FindObjectsByType<Text>(includeInactive: true);
         var jump = Find(map.Hud.canvas!.Name, "Jump", labels);
         var resume = Find(HubBuilder.CanvasName, "Resume", labels);
+        var fight = Find(map.Hud.canvas!.Name, "Bots fight", labels);
         engine.Assert("English first", () => jump.Value == "Jump");
 
         engine.Step("switch to Turkish", () => manager.SetLanguage("tr"));
 
-        engine.Assert("a shown caption is Turkish", () => jump.Value == "Zıpla");
+        engine.Assert("the shown captions are Turkish", () => jump.Value == "Zıpla" && fight.Value == "Bot savaşı");
         engine.Step("pause", () => Game.UI.UIManager.Instance!.Pause());
         engine.Assert("a caption of a panel shown later is Turkish too", () => resume.GameObject.ActiveInHierarchy && resume.Value == "Devam et");
         Assert.Equal("tr", Prefs.GetString("Language"));
