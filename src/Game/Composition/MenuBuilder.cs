@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Game.Content.Languages;
 using Game.UI;
 using Localisation;
 using VantoriTranslation;
@@ -89,6 +90,7 @@ public static class MenuBuilder
         var names = new TranslatableString();
         foreach (var (code, name) in NativeNames) names.translationsList.Add(new TranslatableString.TranslationEntry(code, name));
         TranslatedLabel.Attach(currentLabel, names);
+        AddPlate(current.Transform);
 
         var hint = UIFactory.CreateText(body, "", 22f, Muted, size: new Vector2(680f, 60f), name: "Settings Hint");
         Place(hint.RectTransform, new Vector2(0f, -30f));
@@ -98,6 +100,21 @@ public static class MenuBuilder
         var picker = AddPicker(body);
         current.OnClick.AddListener(picker.OnClick_ShowPanel);
         return panel.GameObject;
+    }
+
+    /// <summary>The current language's plate at the left end of the language button.</summary>
+    private static void AddPlate(Transform button)
+    {
+        var plate = UIFactory.CreateImage(button, "Language Plate", Color.White, null, new Vector2(48f, 32f));
+        plate.RaycastTarget = false;
+        plate.RectTransform.AnchorMin = plate.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
+        plate.RectTransform.AnchoredPosition = new Vector2(44f, 0f);
+        var go = plate.GameObject;
+        go.SetActive(false);
+        var images = go.AddComponent<ImageLanguage>();
+        foreach (var (code, _) in NativeNames)
+            images.languageSprites.Add(new LanguageSprite { languageCode = code, sprite = LanguagePlates.For(code) });
+        go.SetActive(true);
     }
 
     private static LanguagePickPanel AddPicker(Transform settings)

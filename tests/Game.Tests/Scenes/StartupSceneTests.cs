@@ -25,6 +25,8 @@ public class StartupSceneTests
 
     private static Text Label(string path) => GameObject.Find(MenuBuilder.CanvasName)!.Transform.Find(path)!.GetComponentInChildren<Text>()!;
 
+    private static Sprite Plate() => Panel("Settings Panel/Language Button/Language Plate").GetComponent<Image>()!.Sprite!;
+
     private static GameObject Panel(string path) => GameObject.Find(MenuBuilder.CanvasName)!.Transform.Find(path)!.GameObject;
 
     private static Component Control(string path) => GameObject.Find(MenuBuilder.CanvasName)!.Transform.Find(path)!.GetComponent<RectTransform>()!;
@@ -61,6 +63,7 @@ public class StartupSceneTests
 
         engine.Step("open the settings", () => engine.Tap(Control("Main Menu/Settings Button")), frames: 0);
         engine.Assert("the current language names itself", () => Label("Settings Panel/Language Button").Value == "Русский");
+        engine.Assert("and shows its plate", () => Plate().Texture.Name == "Language Plate ru");
         engine.Step("open the picker", () => engine.Tap(Control("Settings Panel/Language Button")), frames: 0);
         var buttons = Panel("Settings Panel/Language Picker/Language Buttons");
         engine.Assert("one button per shipped language", () => buttons.ActiveSelf && buttons.GetComponentsInChildren<LanguageBtn>().Count == MenuBuilder.NativeNames.Length);
@@ -68,6 +71,7 @@ public class StartupSceneTests
 
         engine.Assert("the picker closed", () => !buttons.ActiveSelf);
         engine.Assert("German is stored", () => Prefs.GetString("Language") == "de");
+        engine.Assert("the plate follows", () => Plate().Texture.Name == "Language Plate de");
         engine.Assert("the visible texts are German", () =>
             Label("Settings Panel/Language Button").Value == "Deutsch" && Label("Settings Panel/Back Button").Value == "Zurück");
         engine.Step("back to the menu", () => engine.Tap(Control("Settings Panel/Back Button")), frames: 0);
@@ -81,6 +85,7 @@ public class StartupSceneTests
         var shipped = LanguageCollectionSO.Load()!.languagesCodes;
         Assert.Equal(GameTexts.Codes, shipped);
         Assert.Equal(shipped, MenuBuilder.NativeNames.Select(n => n.Code));
+        Assert.All(shipped, code => Assert.NotNull(Game.Content.Languages.LanguagePlates.For(code)));
         var named = typeof(GameTexts).GetProperties().Where(p => p.PropertyType == typeof(TranslatableString)).ToList();
         Assert.NotEmpty(named);
         var texts = named.Select(p => (TranslatableString)p.GetValue(null)!).Concat(GameTexts.AllCaptions()).ToList();
