@@ -28,6 +28,8 @@ public sealed class HostOptions
           --script FILE         replay input from FILE instead of the keyboard and mouse (lines up to 4 KB, up to 64 MB)
           --record FILE         write the session's input to FILE, in the script format
           --dump-state FILE     after the last frame, write the scene's objects and settings to FILE as JSON
+          --translate TEXT      developer command: machine-translate TEXT into every shipped language, print JSON
+          --translate-host URL  the translation endpoint's scheme and host, for --translate
           --help                show this text
 
         Output FILEs must be absent or regular files. Exit codes: 0 success, 1 the run failed, 2 bad input.
@@ -59,6 +61,11 @@ public sealed class HostOptions
     public string? Script { get; private set; }
     public string? Record { get; private set; }
     public string? DumpState { get; private set; }
+
+    /// <summary>The source text of the translation command; null runs the game.</summary>
+    public string? Translate { get; private set; }
+
+    public string? TranslateHost { get; private set; }
 
     /// <summary>The frame count of this run: the given one, or the headless default; null for "until the window closes".</summary>
     public int? EffectiveFrames => Frames ?? (Headless ? DefaultHeadlessFrames : null);
@@ -142,6 +149,19 @@ public sealed class HostOptions
                     if (!TakeValue(args, ref i, out var dump, out error)) return false;
                     options.DumpState = dump;
                     break;
+                case "--translate":
+                    if (!TakeValue(args, ref i, out var source, out error)) return false;
+                    options.Translate = source;
+                    break;
+                case "--translate-host":
+                    if (!TakeValue(args, ref i, out var translateHost, out error)) return false;
+                    if (!Uri.TryCreate(translateHost, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                    {
+                        error = $"--translate-host needs an http or https address (got '{translateHost}')";
+                        return false;
+                    }
+                    options.TranslateHost = translateHost;
+                    break;
                 default:
                     error = $"unknown option '{arg}'";
                     return false;
@@ -160,6 +180,8 @@ public sealed class HostOptions
             error = "--frame-stats needs a window; leave out --headless";
         else if (Samples && Scene is not null)
             error = "--samples and --scene exclude each other";
+        else if ((Translate is null) != (TranslateHost is null))
+            error = "--translate and --translate-host go together";
         else
             error = "";
         return error.Length == 0;

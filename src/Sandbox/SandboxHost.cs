@@ -24,6 +24,7 @@ public static class SandboxHost
             return ExitCode.Ok;
         }
         if (options.Samples) return SamplePicker.Run(Console.Out);
+        if (options.Translate is not null) return TranslateCommand.Run(options, Console.Out);
 
         var buildList = GameBuildList.Create();
         if (!SceneChoice.TryResolve(buildList, options.Scene, out var sceneIndex, out var error))

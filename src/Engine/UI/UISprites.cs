@@ -51,6 +51,15 @@ public static class UISprites
         return d;
     }));
 
+    private static readonly Lazy<Sprite> padlock = new(() => Icon("Lock", p =>
+    {
+        var body = RoundBox(p - new Vector2(0f, -9f), new Vector2(18f, 14f), 4f);
+        var shackle = p.Y > 6f
+            ? MathF.Abs((p - new Vector2(0f, 6f)).Length() - 11f) - 3.5f
+            : MathF.Min(Segment(p, new Vector2(-11f, 6f), new Vector2(-11f, -2f)), Segment(p, new Vector2(11f, 6f), new Vector2(11f, -2f))) - 3.5f;
+        return MathF.Min(body, shackle);
+    }));
+
     /// <summary>A white rounded rectangle, nine-sliced: the usual panel and button background.</summary>
     public static Sprite RoundedRect => roundedRect.Value;
 
@@ -73,6 +82,8 @@ public static class UISprites
     public static Sprite ArrowDown => arrowDown.Value;
     public static Sprite Gear => gear.Value;
     public static Sprite Hand => hand.Value;
+    /// <summary>A closed padlock: the mark of something not yet unlocked.</summary>
+    public static Sprite Lock => padlock.Value;
 
     /// <summary>
     /// Draws a white shape from a signed distance (negative inside, in pixels from the image centre) with a

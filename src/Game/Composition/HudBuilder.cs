@@ -18,11 +18,11 @@ public static class HudBuilder
     // The on-foot buttons are a little clearer than the hub's panels, so the world shows through.
     private static readonly Color Glass = GlassAt(0.5f);
 
-    /// <summary>The four action labels in English and Russian.</summary>
-    public static TranslatableString PutText() => new(("en", "Put"), ("ru", "Положить"));
-    public static TranslatableString UseText() => new(("en", "Use"), ("ru", "Использовать"));
-    public static TranslatableString TakeText() => new(("en", "Take"), ("ru", "Взять"));
-    public static TranslatableString WearText() => new(("en", "Wear"), ("ru", "Надеть"));
+    /// <summary>The four action labels.</summary>
+    public static TranslatableString PutText() => GameTexts.Put;
+    public static TranslatableString UseText() => GameTexts.Use;
+    public static TranslatableString TakeText() => GameTexts.Take;
+    public static TranslatableString WearText() => GameTexts.Wear;
 
     /// <summary>Builds the display on a new overlay canvas and binds it to the player's movement and held-item slot.</summary>
     public static PlayerHud Build(MovementController movement, PlayerCell cell)

@@ -58,6 +58,7 @@ public static class FirstMapScene
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(1f, 1f);
         rt.AnchoredPosition = new Vector2(-20f, -20f);
         button.GetComponentInChildren<Text>()!.FontSize = 20f;
+        TranslatedLabel.AttachKnown(button.Transform);
         button.OnClick.AddListener(manager.CheckForInput);
     }
 

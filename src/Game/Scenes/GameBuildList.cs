@@ -8,8 +8,7 @@ public static class GameBuildList
     public static SceneBuildList Create()
     {
         var list = new SceneBuildList();
-        // Until the start-up scene exists, starting the game lands on the first map.
-        list.Add("Start", FirstMapScene.Build);
+        list.Add("Start", StartupScene.Build);
         // Until the tutorial level exists, its index opens the first map too, so that loads of index 1 still work.
         list.Add("Tutorial", FirstMapScene.Build);
         list.Add("Map1", FirstMapScene.Build);

@@ -1,12 +1,15 @@
 using Engine.Core;
 using Engine.Storage;
 using Localisation;
+using Game.Tests.VantoriTranslation;
 using Tests.Support;
 
 namespace Game.Tests.Localisation;
 
 public class TranslatableStringTests
 {
+    private static readonly string[] EnRu = { "en", "ru" };
+
     private static TranslatableString Label() => new(("en", "Take"), ("ru", "Взять"));
 
     public static TheoryData<string?, string, bool> Resolutions => new()
@@ -51,7 +54,9 @@ public class TranslatableStringTests
     [Fact]
     public void TableGainsEveryShippedLanguageAndLosesOthers()
     {
-        using var engine = new TestEngine();
+        // The collection of the first two languages, whatever the game ships.
+        using var fixture = new LanguageFixture(EnRu);
+        var engine = fixture.Engine;
         var text = new TranslatableString(("fr", "Prendre"), ("en", "Take"), ("en", "Pick up"));
 
         text.LoadTranslations();
@@ -81,7 +86,9 @@ public class TranslatableStringTests
     [Fact]
     public void SetTranslationChangesOnlyCodesTheTableHas()
     {
-        using var engine = new TestEngine();
+        // The collection of the first two languages, whatever the game ships.
+        using var fixture = new LanguageFixture(EnRu);
+        var engine = fixture.Engine;
         var text = new TranslatableString(("en", "Take"));
         text.LoadTranslations();
 
@@ -96,7 +103,9 @@ public class TranslatableStringTests
     [Fact]
     public void AuthoringPassRunsOncePerSourceText()
     {
-        using var engine = new TestEngine();
+        // The collection of the first two languages, whatever the game ships.
+        using var fixture = new LanguageFixture(EnRu);
+        var engine = fixture.Engine;
         var text = new TranslatableString(("en", "Take"));
         text.LoadTranslations();
 
@@ -110,6 +119,32 @@ public class TranslatableStringTests
         Assert.Equal("en", text.sourceLanguageCode);
         Assert.Contains("Already translated from this source text.", engine.LogMessages());
         Assert.Equal(new[] { "Source text is empty. Cannot translate." }, engine.LogMessages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void ReconcilingKeepsTheLaterDuplicateAddsMissingCodesAndDropsUnknownOnes()
+    {
+        using var fixture = new LanguageFixture(new[] { "en", "ru", "fr" });
+        var text = new TranslatableString(("ru", "a"), ("xx", "b"), ("en", ""), ("ru", "c"));
+
+        text.LoadTranslations();
+
+        Assert.Equal(new[] { ("ru", "a"), ("en", ""), ("ru", "c"), ("fr", "") }, Entries(text));
+        Assert.Equal(new Dictionary<string, string> { ["en"] = "", ["ru"] = "c", ["fr"] = "" }, text.translationsDict);
+    }
+
+    [Fact]
+    public void SetTranslationUpdatesEveryEntryOfADuplicatedCodeSoARebuildKeepsIt()
+    {
+        using var fixture = new LanguageFixture(EnRu);
+        var text = new TranslatableString(("ru", "old"), ("en", "Take"), ("ru", "older"));
+        text.LoadTranslations();
+
+        text.SetTranslation("ru", "Взять");
+        text.LoadTranslations();
+
+        Assert.Equal("Взять", text.GetTranslation("ru"));
+        Assert.Equal(new[] { ("ru", "Взять"), ("en", "Take"), ("ru", "Взять") }, Entries(text));
     }
 
     private static (string, string)[] Entries(TranslatableString text)

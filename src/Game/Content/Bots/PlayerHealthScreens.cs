@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.UI;
+using Game.Composition;
 using Localisation;
 using Game.NPC;
 using Color = Engine.Mathematics.Color;
@@ -68,14 +69,17 @@ public static class PlayerHealthScreens
     public static GameObject CreateDiePanel(Transform parent)
     {
         // The texts are made here, not kept in statics: a text builds its lookup table in the running context.
-        var diedText = new TranslatableString(("en", "You died"), ("ru", "Вы погибли"));
-        var restartText = new TranslatableString(("en", "Restarting…"), ("ru", "Перезапуск…"));
+        var diedText = GameTexts.YouDied;
+        var restartText = GameTexts.Restarting;
         var panel = UIFactory.CreateImage(parent, DiePanelName, new Color(0.08f, 0.02f, 0.03f, 0.82f));
         panel.RectTransform.Stretch();
         var title = UIFactory.CreateText(panel.Transform, diedText.GetString(), 64f, new Color(0.95f, 0.3f, 0.28f), size: new Vector2(800f, 90f), name: "Title");
         title.RectTransform.AnchoredPosition = new Vector2(0f, 30f);
         var sub = UIFactory.CreateText(panel.Transform, restartText.GetString(), 26f, new Color(0.9f, 0.88f, 0.86f), size: new Vector2(800f, 40f), name: "Subtitle");
         sub.RectTransform.AnchoredPosition = new Vector2(0f, -40f);
+        // Filled at once, and kept in the current language whenever the panel shows.
+        TranslatedLabel.Attach(title, diedText);
+        TranslatedLabel.Attach(sub, restartText);
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }
