@@ -25,8 +25,8 @@ public static class SandboxHost
         }
         if (options.Samples) return SamplePicker.Run(Console.Out);
 
-        var buildList = GameBuildList.Create();
-        if (!SceneChoice.TryResolve(buildList, options.Scene, out var sceneIndex, out var error))
+        var buildList = options.Sample is null ? GameBuildList.Create() : SamplePicker.Create();
+        if (!SceneChoice.TryResolve(buildList, options.Sample ?? options.Scene, out var sceneIndex, out var error))
             return Fail(error, ExitCode.BadInput);
         if (!CheckOutputTargets(options, out error)) return Fail(error, ExitCode.BadInput);
 

@@ -49,6 +49,8 @@ public class HostOptionsTests
     [InlineData("--screenshot needs a window; leave out --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--fullscreen needs a window; leave out --headless", "--fullscreen", "--headless")]
     [InlineData("--samples and --scene exclude each other", "--samples", "--scene", "1")]
+    [InlineData("--sample excludes --scene and --samples", "--sample", "1", "--scene", "1")]
+    [InlineData("--sample excludes --scene and --samples", "--sample", "1", "--samples")]
     public void BadCommandLinesAreRefusedWithTheReason(string expected, params string[] args)
     {
         Assert.False(HostOptions.TryParse(args, out _, out var error));

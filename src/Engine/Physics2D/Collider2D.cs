@@ -14,6 +14,8 @@ public abstract class Collider2D : Behaviour
 {
     private bool isTrigger;
     private Vector2 offset;
+    private float bounciness;
+    private float friction = 0.4f;
 
     [NotCopied] internal PhysicsWorld2D? world;
     [NotCopied] internal Fixture? fixture;
@@ -32,6 +34,28 @@ public abstract class Collider2D : Behaviour
         {
             isTrigger = value;
             if (fixture is not null) fixture.IsSensor = value;
+        }
+    }
+
+    /// <summary>How much speed a bounce keeps, 0 to 1.</summary>
+    public float Bounciness
+    {
+        get => bounciness;
+        set
+        {
+            bounciness = value;
+            if (fixture is not null) fixture.Restitution = value;
+        }
+    }
+
+    /// <summary>Sliding friction, 0 for ice.</summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = value;
+            if (fixture is not null) fixture.Friction = value;
         }
     }
 

@@ -181,6 +181,8 @@ public sealed class PhysicsWorld2D : EngineSystem
         var fixture = body.CreateFixture(c.CreateShape(new Vector2(scale.X, scale.Y), centre));
         fixture.Tag = c;
         fixture.IsSensor = c.IsTrigger;
+        fixture.Restitution = c.Bounciness;
+        fixture.Friction = c.Friction;
         c.fixture = fixture;
         ApplyFilter(c);
         colliders.Add(c);

@@ -14,6 +14,7 @@ public sealed class Rigidbody2D : Behaviour
     private float gravityScale = 1f;
     private bool freezeRotation;
     private float linearDamping;
+    private Vector2 startVelocity;
 
     [NotCopied] internal AetherBody? body;
     [NotCopied] internal PhysicsWorld2D? world;
@@ -62,12 +63,13 @@ public sealed class Rigidbody2D : Behaviour
         }
     }
 
-    /// <summary>World units per second.</summary>
+    /// <summary>World units per second; one set before the body joins the world is its starting velocity.</summary>
     public Vector2 Velocity
     {
-        get => body is null ? Vector2.Zero : PhysicsWorld2D.FromAether(body.LinearVelocity);
+        get => body is null ? startVelocity : PhysicsWorld2D.FromAether(body.LinearVelocity);
         set
         {
+            startVelocity = value;
             if (body is null) return;
             body.LinearVelocity = PhysicsWorld2D.ToAether(value);
             if (value != Vector2.Zero) body.Awake = true;
@@ -105,6 +107,7 @@ public sealed class Rigidbody2D : Behaviour
         b.IgnoreGravity = gravityScale == 0f;
         b.FixedRotation = freezeRotation;
         b.LinearDamping = linearDamping;
+        b.LinearVelocity = PhysicsWorld2D.ToAether(startVelocity);
         b.Tag = this;
     }
 }

@@ -25,6 +25,21 @@ public class BodyTests2D
     }
 
     [Fact]
+    public void VelocitySetBeforeTheBodyJoinsTheWorldIsItsStartingVelocity()
+    {
+        using var engine = new TestEngine();
+        var go = new GameObject("Late") { };
+        go.SetActive(false);
+        go.AddComponent<CircleCollider2D>();
+        var body = go.AddComponent<Rigidbody2D>();
+        body.Velocity = new Vector2(0f, 12f);
+        go.SetActive(true);
+        Assert.Equal(12f, body.Velocity.Y, 0.01f);
+        engine.Frames(10);
+        Assert.True(body.Transform.Position.Y > 1f);
+    }
+
+    [Fact]
     public void ImpulseChangesVelocityByImpulseOverMass()
     {
         using var engine = new TestEngine();
