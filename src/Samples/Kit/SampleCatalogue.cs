@@ -1,4 +1,5 @@
 using Engine.Core;
+using Samples.Figures;
 using Samples.Physics;
 
 namespace Samples.Kit;
@@ -10,5 +11,6 @@ public static class SampleCatalogue
 
     public static SceneBuildList Create() => new SceneBuildList()
         .Add(PickerScene, SamplePickerScene.Build)
-        .Add(BouncingBodiesSample.SceneName, BouncingBodiesSample.Build);
+        .Add(BouncingBodiesSample.SceneName, BouncingBodiesSample.Build)
+        .Add(FiguresSample.SceneName, FiguresSample.Build);
 }
