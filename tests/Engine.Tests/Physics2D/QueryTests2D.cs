@@ -95,6 +95,30 @@ public class QueryTests2D
     }
 
     [Fact]
+    public void DestroyedOrSwitchedOffCollidersAreNoLongerHit()
+    {
+        using var engine = new TestEngine();
+        var near = Physics2DFixture.Wall(new Vector2(5f, 0f), new Vector2(1f, 4f), "Near");
+        var body = Physics2DFixture.Body(new Vector2(10f, 0f), name: "Moving");
+        var far = Physics2DFixture.Wall(new Vector2(20f, 0f), new Vector2(1f, 4f), "Far");
+        engine.Frames(1);
+
+        near.Enabled = false;
+        Assert.True(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, out var h, 50f));
+        Assert.Equal("Moving", h.Collider.Name);
+
+        EngineObject.Destroy(body.GameObject);
+        engine.Frames(2);
+        Assert.Equal(0, engine.Context.GetSystem<PhysicsWorld2D>().BodyCount);
+        Assert.True(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, out h, 50f));
+        Assert.Same(far, h.Collider);
+
+        near.Enabled = true;
+        Assert.True(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, out h, 50f));
+        Assert.Same(near, h.Collider);
+    }
+
+    [Fact]
     public void TriggersAreSeenUnlessSwitchedOff()
     {
         using var engine = new TestEngine();
