@@ -16,6 +16,10 @@ public sealed class UnitSkeleton
     private readonly Func<Vector3, Vector3> localToWorld;
     private readonly Action<Mesh> meshReceiver;
     private readonly Dictionary<string, (SkeletonAnimation Animation, float Time)> overrides = new();
+    private readonly Dictionary<string, float> aims = new();
+    private SkeletonAnimation? onceAnimation;
+    private Action? onceDone;
+    private Vector2 aimPivot;
     private readonly List<string> overrideScratch = new();
     private readonly Mesh mesh;
     private readonly Vector3[] vertices = new Vector3[MaxParts * 4];
@@ -82,6 +86,24 @@ public sealed class UnitSkeleton
         }
     }
 
+    /// <summary>
+    /// Lets a non-looping <paramref name="animation"/> drive the named parts once from its start; when it has run
+    /// its length <paramref name="onDone"/> is called (once) and the parts hold its last frame.
+    /// </summary>
+    public void ReplaceBodyPartAnimationOnce(SkeletonAnimation animation, Action? onDone, params string[] parts)
+    {
+        foreach (var part in parts) overrides[part] = (animation, 0f);
+        onceAnimation = animation;
+        onceDone = onDone;
+    }
+
+    /// <summary>Turns the named parts by <paramref name="degrees"/> about <paramref name="pivot"/> (figure units) on top of their poses.</summary>
+    public void SetPartsAim(Vector2 pivot, float degrees, params string[] parts)
+    {
+        aimPivot = pivot;
+        foreach (var part in parts) aims[part] = degrees;
+    }
+
     /// <summary>Gives the named parts back to the main animation.</summary>
     public void RestoreBodyParts(params string[] parts)
     {
@@ -94,10 +116,21 @@ public sealed class UnitSkeleton
 
     public bool TryGetPose(string part, out PartPose pose)
     {
-        if (overrides.TryGetValue(part, out var o)) return FrameAt(o.Animation, o.Time).TryGetPose(part, out pose);
-        if (Animation is not null) return Animation.Frames[frameIndex].TryGetPose(part, out pose);
-        pose = default;
-        return false;
+        bool found;
+        if (overrides.TryGetValue(part, out var o)) found = FrameAt(o.Animation, o.Time).TryGetPose(part, out pose);
+        else if (Animation is not null) found = Animation.Frames[frameIndex].TryGetPose(part, out pose);
+        else
+        {
+            pose = default;
+            return false;
+        }
+        if (found && aims.TryGetValue(part, out var degrees) && degrees != 0f)
+        {
+            var (sin, cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
+            var d = pose.Position - aimPivot;
+            pose = pose with { Position = aimPivot + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos), Rotation = pose.Rotation + degrees };
+        }
+        return found;
     }
 
     public void Update(float dt)
@@ -144,11 +177,24 @@ public sealed class UnitSkeleton
         if (overrides.Count == 0) return;
         overrideScratch.Clear();
         foreach (var key in overrides.Keys) overrideScratch.Add(key);
+        var onceEnded = false;
         for (var i = 0; i < overrideScratch.Count; i++)
         {
             var (animation, t) = overrides[overrideScratch[i]];
-            overrides[overrideScratch[i]] = (animation, (t + step) % animation.Duration);
+            t += step;
+            if (animation.Loops) t %= animation.Duration;
+            else if (t >= animation.Duration)
+            {
+                t = animation.Duration;
+                onceEnded |= ReferenceEquals(animation, onceAnimation);
+            }
+            overrides[overrideScratch[i]] = (animation, t);
         }
+        if (!onceEnded) return;
+        var done = onceDone;
+        onceAnimation = null;
+        onceDone = null;
+        done?.Invoke();
     }
 
     private static SkeletonFrame FrameAt(SkeletonAnimation animation, float t) =>
