@@ -23,8 +23,10 @@ public static class FiguresSample
     public static void Build(Scene scene)
     {
         SampleShell.Camera2D(30f, new Color(0.16f, 0.2f, 0.18f));
-        Populate(24, bodies: false, columns: 8);
-        SampleShell.Legend(SceneName, "1-4: idle, walk, quick punch, kick", "5-8: roll, marine walk, shoot, sword", "Space: turn every figure", "Esc: back to the samples");
+        var driver = Populate(24, bodies: false, columns: 8);
+        var marine = SkeletonFigure.Create("Marine", new Vector3(0f, -24f, 0f), driver.Figures[0].Transform.Find("Body")!.GetComponent<MeshRenderer>()!.Material!);
+        marine.GameObject.AddComponent<AimingMarine>().Library = driver.Library;
+        SampleShell.Legend(SceneName, "1-4: idle, walk, quick punch, kick", "5-8: roll, marine walk, shoot, sword", "Space: turn every figure", "Mouse: the marine below aims, left button fires", "Esc: back to the samples");
     }
 
     /// <summary>

@@ -29,4 +29,19 @@ public class FiguresSampleTests
         Assert.All(driver.Figures, f => Assert.Equal("dBareHands_PunchQuick", f.Player.ActiveFamilyName));
         Assert.Empty(engine.LogMessages(Engine.Core.LogLevel.Error));
     }
+
+    [Fact]
+    public void TheMarineAimsAtThePointerAndFires()
+    {
+        using var engine = new TestEngine();
+        FiguresSample.Build(engine.Scene);
+        engine.Frames(2);
+        var marine = EngineObject.FindObjectsByType<AimingMarine>()[0];
+        engine.Step("pointer to the left", () => engine.MouseMove(100f, 60f), 2);
+        Assert.Equal("dMarine_AimWeaponRightInvertV", marine.Layer!.Showing!.Name);
+        engine.Step("pointer to the right", () => engine.MouseMove(1200f, 60f), 2);
+        Assert.Equal("dMarine_AimWeaponRight", marine.Layer.Showing!.Name);
+        engine.Step("fire", () => engine.Tap(KeyCode.Mouse0), 30);
+        Assert.Equal(1, marine.ShotsCompleted);
+    }
 }
