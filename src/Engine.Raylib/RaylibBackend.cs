@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Rendering.Effects;
 using Engine.UI;
 
@@ -7,7 +8,7 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Plugs the window backend into a context, all at once: the frame renderer, the interface painter, the effects
-/// painter, the desktop keyboard and mouse, and (when asked) the audio device and the frame-time overlay. The host
+/// painter, the debug-line painter, the desktop keyboard and mouse, and (when asked) the audio device and the frame-time overlay. The host
 /// calls it once, right after creating the context; a context without it is headless.
 /// </summary>
 public static class RaylibBackend
@@ -23,6 +24,7 @@ public static class RaylibBackend
         context.Input.Source = window.InputSource;
         context.GetSystem<UISystem>().Painter = window.Own(new UiPainter());
         context.GetSystem<EffectsSystem>().Painter = new EffectsPainter();
+        DebugLines.Painter = RaylibDraw3D.Line;
         if (audio) AudioRaylib.TryInstall(context);
         if (frameStats) context.GetSystem<FrameStatsOverlay>();
     }

@@ -16,6 +16,7 @@ public sealed class HostOptions
 
           --scene NAME|INDEX    scene to start in, by build-list name or index (default 0)
           --samples             list the sample scenes and exit
+          --sample NAME|INDEX   start in a sample scene instead (0 is the picker of samples)
           --headless            run without a window (no drawing, no desktop input)
           --frames N            run N frames, then exit (headless default: 600; window: until closed)
           --fixed-dt SECONDS    advance time by exactly SECONDS per frame (headless default: 1/60)
@@ -46,6 +47,9 @@ public sealed class HostOptions
     public float? FixedDt { get; private set; }
 
     public string? Screenshot { get; private set; }
+
+    /// <summary>The sample scene as given (index or name in the sample build list); null runs the game.</summary>
+    public string? Sample { get; private set; }
 
     /// <summary>The scene as given: a build-list index or name; null is index 0.</summary>
     public string? Scene { get; private set; }
@@ -129,6 +133,10 @@ public sealed class HostOptions
                     if (!TakeValue(args, ref i, out var scene, out error)) return false;
                     options.Scene = scene;
                     break;
+                case "--sample":
+                    if (!TakeValue(args, ref i, out var sample, out error)) return false;
+                    options.Sample = sample;
+                    break;
                 case "--screenshot":
                     if (!TakeValue(args, ref i, out var shot, out error)) return false;
                     options.Screenshot = shot;
@@ -182,6 +190,8 @@ public sealed class HostOptions
             error = "--samples and --scene exclude each other";
         else if ((Translate is null) != (TranslateHost is null))
             error = "--translate and --translate-host go together";
+        else if (Sample is not null && (Scene is not null || Samples))
+            error = "--sample excludes --scene and --samples";
         else
             error = "";
         return error.Length == 0;

@@ -26,8 +26,8 @@ public static class SandboxHost
         if (options.Samples) return SamplePicker.Run(Console.Out);
         if (options.Translate is not null) return TranslateCommand.Run(options, Console.Out);
 
-        var buildList = GameBuildList.Create();
-        if (!SceneChoice.TryResolve(buildList, options.Scene, out var sceneIndex, out var error))
+        var buildList = options.Sample is null ? GameBuildList.Create() : SamplePicker.Create();
+        if (!SceneChoice.TryResolve(buildList, options.Sample ?? options.Scene, out var sceneIndex, out var error))
             return Fail(error, ExitCode.BadInput);
         if (!CheckOutputTargets(options, out error)) return Fail(error, ExitCode.BadInput);
 

@@ -63,6 +63,8 @@ public class HostOptionsTests
     [InlineData("--fullscreen needs a window; leave out --headless", "--fullscreen", "--headless")]
     [InlineData("--frame-stats needs a window; leave out --headless", "--frame-stats", "--headless")]
     [InlineData("--samples and --scene exclude each other", "--samples", "--scene", "1")]
+    [InlineData("--sample excludes --scene and --samples", "--sample", "1", "--scene", "1")]
+    [InlineData("--sample excludes --scene and --samples", "--sample", "1", "--samples")]
     public void BadCommandLinesAreRefusedWithTheReason(string expected, params string[] args)
     {
         Assert.False(HostOptions.TryParse(args, out _, out var error));

@@ -143,12 +143,22 @@ public class HostRunTests
 
     [Theory]
     [InlineData("--help", "Usage: Sandbox")]
-    [InlineData("--samples", "No sample scenes yet")]
+    [InlineData("--samples", "0 Samples")]
     public void InformationalOptionsPrintAndExitCleanly(string option, string expected)
     {
         var run = SandboxProcess.Run(option);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Contains(expected, run.Stdout);
+    }
+
+    [Theory]
+    [InlineData("1", 0)]
+    [InlineData("Samples", 0)]
+    [InlineData("99", 2)]
+    public void SampleScenesRunHeadlessByIndexOrName(string sample, int exitCode)
+    {
+        var run = SandboxProcess.Run("--sample", sample, "--headless", "--frames", "20");
+        Assert.True(run.ExitCode == exitCode, run.Output);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace Engine.Rendering;
 /// How a surface looks: colour times texture, lit by the scene's lights unless <see cref="Unlit"/>. Shared by every
 /// renderer that uses it (editing it changes them all); <see cref="Clone"/> for a private copy.
 /// </summary>
-public sealed class Material
+public sealed partial class Material
 {
     /// <summary>The queue of ordinary opaque surfaces.</summary>
     public const int OpaqueQueue = 2000;
@@ -69,5 +69,7 @@ public sealed class Material
         Transparent = Transparent,
         Unlit = Unlit,
         RenderQueueOverride = RenderQueueOverride,
+        floats = floats is null ? null : new Dictionary<string, float>(floats),
+        colors = colors is null ? null : new Dictionary<string, Color>(colors),
     };
 }

@@ -198,6 +198,7 @@ public sealed class RenderList : EngineSystem
     private static readonly Comparison<DrawItem> TransparentOrder = static (a, b) =>
     {
         var c = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+        if (c == 0) c = a.Renderer.SortingKey.CompareTo(b.Renderer.SortingKey);
         return c != 0 ? c : b.Distance.CompareTo(a.Distance);
     };
 }

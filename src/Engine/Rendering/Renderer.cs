@@ -48,6 +48,9 @@ public abstract class Renderer : Behaviour
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>Among transparent draws of one queue, lower keys draw first (sprites' sorting layer and order), then far to near.</summary>
+    public virtual long SortingKey => 0;
+
     /// <summary>The mesh drawn this frame, or null for nothing.</summary>
     public abstract Mesh? CurrentMesh { get; }
 

@@ -62,6 +62,39 @@ public sealed class Texture2D
         }
     }
 
+    /// <summary>
+    /// The block of <paramref name="width"/> x <paramref name="height"/> pixels whose lower-left corner is (x, y), row
+    /// by row from its bottom row up; the block must lie inside the image.
+    /// </summary>
+    public Color[] GetPixels(int x, int y, int width, int height)
+    {
+        CheckBlock(x, y, width, height);
+        var block = new Color[width * height];
+        for (var row = 0; row < height; row++)
+            for (var col = 0; col < width; col++)
+            {
+                var i = Index(x + col, y + row);
+                block[row * width + col] = Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+            }
+        return block;
+    }
+
+    /// <summary>Writes a block laid out as <see cref="GetPixels"/> returns it.</summary>
+    public void SetPixels(int x, int y, int width, int height, ReadOnlySpan<Color> block)
+    {
+        CheckBlock(x, y, width, height);
+        if (block.Length != width * height)
+            throw new ArgumentException($"a block of {width}x{height} needs {width * height} pixels, got {block.Length}", nameof(block));
+        for (var row = 0; row < height; row++)
+            for (var col = 0; col < width; col++) SetPixel(x + col, y + row, block[row * width + col]);
+    }
+
+    private void CheckBlock(int x, int y, int width, int height)
+    {
+        if (x < 0 || y < 0 || width <= 0 || height <= 0 || x + width > Width || y + height > Height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"block ({x}, {y}, {width}, {height}) is outside texture '{Name}' of {Width}x{Height}");
+    }
+
     /// <summary>Publishes pixel edits to the window.</summary>
     public void Apply() => Version++;
 

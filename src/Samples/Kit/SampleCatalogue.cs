@@ -1,0 +1,16 @@
+using Engine.Core;
+using Samples.Figures;
+using Samples.Physics;
+
+namespace Samples.Kit;
+
+/// <summary>The sample scenes by build index: the picker first, then every sample in the order the picker lists them.</summary>
+public static class SampleCatalogue
+{
+    public const string PickerScene = "Samples";
+
+    public static SceneBuildList Create() => new SceneBuildList()
+        .Add(PickerScene, SamplePickerScene.Build)
+        .Add(BouncingBodiesSample.SceneName, BouncingBodiesSample.Build)
+        .Add(FiguresSample.SceneName, FiguresSample.Build);
+}

@@ -1,0 +1,52 @@
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+using Samples.Kit;
+using Tests.Support;
+
+namespace Samples.Tests.Kit;
+
+public class SamplePickerTests
+{
+    private static TestEngine PickerEngine()
+    {
+        var engine = new TestEngine();
+        engine.Context.BuildList = SampleCatalogue.Create();
+        SceneManager.LoadScene(0);
+        engine.Frames(2);
+        return engine;
+    }
+
+    private static Button ButtonLabelled(string label)
+    {
+        foreach (var button in EngineObject.FindObjectsByType<Button>())
+            if (button.Name == "Button " + label) return button;
+        throw new InvalidOperationException($"no button '{label}'");
+    }
+
+    public static TheoryData<int> SampleIndices()
+    {
+        var data = new TheoryData<int>();
+        for (var i = 1; i < SampleCatalogue.Create().Count; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SampleIndices))]
+    public void PickerOpensEachSampleWhichHasALegendAndGoesBack(int index)
+    {
+        using var engine = PickerEngine();
+        var name = engine.Context.BuildList.NameAt(index);
+        engine.Step("open " + name, () => engine.Tap(ButtonLabelled(name)), 3);
+        engine.Assert("the sample is on", () => SceneManager.ActiveSceneIndex == index);
+        engine.Assert("its legend shows its name", () => EngineObject.FindObjectsByType<Text>().Exists(t => t.Name == "Keys" && t.Value.StartsWith(name)));
+
+        engine.Step("back", () => engine.Tap(ButtonLabelled("Back")), 3);
+        engine.Assert("the picker is back", () => SceneManager.ActiveSceneIndex == 0);
+
+        engine.Step("open again", () => engine.Tap(ButtonLabelled(name)), 3);
+        engine.Step("escape", () => engine.Tap(KeyCode.Escape), 3);
+        engine.Assert("escape goes back too", () => SceneManager.ActiveSceneIndex == 0);
+        engine.Assert("no errors were logged", () => engine.LogMessages(LogLevel.Error).Count == 0);
+    }
+}
