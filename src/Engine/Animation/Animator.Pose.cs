@@ -40,11 +40,12 @@ public sealed partial class Animator
         double phase = state.Loop ? normalizedTime - Math.Floor(normalizedTime) : Math.Clamp(normalizedTime, 0.0, 1.0);
         var time = (float)(phase * clip.Length);
         var map = rt.TrackBindings[l][stateIndex];
+        var segments = rt.Segments[l][stateIndex];
         var tracks = clip.Tracks;
         for (var i = 0; i < map.Length && i < tracks.Count; i++)
         {
             var b = map[i];
-            if (b >= 0) pose[b] = tracks[i].Sample(time);
+            if (b >= 0) pose[b] = tracks[i].Sample(time, segments.AsSpan(i * ClipTrack.MaxCurves, ClipTrack.MaxCurves));
         }
     }
 
@@ -58,12 +59,14 @@ public sealed partial class Animator
         var warned = new HashSet<string>(StringComparer.Ordinal);
         var layers = controller!.Layers;
         rt.TrackBindings = new int[layers.Count][][];
+        rt.Segments = new int[layers.Count][][];
         rt.LayerBindings = new int[layers.Count][];
         for (var l = 0; l < layers.Count; l++)
         {
             var states = layers[l].States;
             var own = new List<int>();
             rt.TrackBindings[l] = new int[states.Count][];
+            rt.Segments[l] = new int[states.Count][];
             for (var s = 0; s < states.Count; s++)
             {
                 var tracks = states[s].Clip.Tracks;
@@ -83,6 +86,7 @@ public sealed partial class Animator
                     if (index >= 0 && !own.Contains(index)) own.Add(index);
                 }
                 rt.TrackBindings[l][s] = map;
+                rt.Segments[l][s] = new int[tracks.Count * ClipTrack.MaxCurves];
             }
             rt.LayerBindings[l] = own.ToArray();
         }

@@ -50,6 +50,9 @@ public sealed partial class Animator
         /// <summary>[layer][state][track] → binding index, or -1 for a track whose target is missing.</summary>
         public int[][][] TrackBindings = [];
 
+        /// <summary>[layer][state] → per track, <see cref="ClipTrack.MaxCurves"/> span hints for its curves' evaluation.</summary>
+        public int[][][] Segments = [];
+
         /// <summary>[layer] → the bindings the layer's clips animate.</summary>
         public int[][] LayerBindings = [];
 

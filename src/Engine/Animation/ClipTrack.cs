@@ -16,6 +16,9 @@ internal sealed class ClipTrack
         Curves = curves;
     }
 
+    /// <summary>The most curves a track has (a rotation as four quaternion components).</summary>
+    public const int MaxCurves = 4;
+
     public string Path { get; }
     public ClipTrackKind Kind { get; }
 
@@ -26,25 +29,26 @@ internal sealed class ClipTrack
     public string Property { get; }
     public AnimationCurve[] Curves { get; }
 
-    public Vector4 Sample(float time)
+    /// <summary>The value at <paramref name="time"/>; <paramref name="segments"/> holds a span hint per curve (see <see cref="AnimationCurve.Evaluate(float, ref int)"/>).</summary>
+    public Vector4 Sample(float time, Span<int> segments)
     {
         var c = Curves;
         switch (Kind)
         {
             case ClipTrackKind.LocalRotation when Euler:
-                var q = Rotation.Euler(c[0].Evaluate(time), c[1].Evaluate(time), c[2].Evaluate(time));
+                var q = Rotation.Euler(c[0].Evaluate(time, ref segments[0]), c[1].Evaluate(time, ref segments[1]), c[2].Evaluate(time, ref segments[2]));
                 return new Vector4(q.X, q.Y, q.Z, q.W);
             case ClipTrackKind.LocalRotation:
-                var raw = new Vector4(c[0].Evaluate(time), c[1].Evaluate(time), c[2].Evaluate(time), c[3].Evaluate(time));
+                var raw = new Vector4(c[0].Evaluate(time, ref segments[0]), c[1].Evaluate(time, ref segments[1]), c[2].Evaluate(time, ref segments[2]), c[3].Evaluate(time, ref segments[3]));
                 var len = raw.Length();
                 return len > 1e-6f ? raw / len : new Vector4(0, 0, 0, 1);
             case ClipTrackKind.LocalPosition:
             case ClipTrackKind.LocalScale:
-                return new Vector4(c[0].Evaluate(time), c[1].Evaluate(time), c[2].Evaluate(time), 0f);
+                return new Vector4(c[0].Evaluate(time, ref segments[0]), c[1].Evaluate(time, ref segments[1]), c[2].Evaluate(time, ref segments[2]), 0f);
             case ClipTrackKind.Color:
-                return new Vector4(c[0].Evaluate(time), c[1].Evaluate(time), c[2].Evaluate(time), c[3].Evaluate(time));
+                return new Vector4(c[0].Evaluate(time, ref segments[0]), c[1].Evaluate(time, ref segments[1]), c[2].Evaluate(time, ref segments[2]), c[3].Evaluate(time, ref segments[3]));
             default:
-                return new Vector4(c[0].Evaluate(time), 0f, 0f, 0f);
+                return new Vector4(c[0].Evaluate(time, ref segments[0]), 0f, 0f, 0f);
         }
     }
 

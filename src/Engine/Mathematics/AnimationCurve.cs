@@ -66,6 +66,18 @@ public sealed class AnimationCurve
     /// <summary>The curve's value at <paramref name="time"/>.</summary>
     public float Evaluate(float time)
     {
+        var segment = 0;
+        return Evaluate(time, ref segment);
+    }
+
+    /// <summary>
+    /// The curve's value at <paramref name="time"/>, looking first in <paramref name="segment"/> (the index of the
+    /// right key of the span between two keys that this caller's last evaluation used) and the span after it, then
+    /// searching: time played forward stays in a span or moves to the next. Any value is accepted; it is left naming
+    /// the span used.
+    /// </summary>
+    public float Evaluate(float time, ref int segment)
+    {
         var count = keys.Count;
         if (count == 0) return 0f;
         if (count == 1) return keys[0].Value;
@@ -77,9 +89,14 @@ public sealed class AnimationCurve
         if (time <= first) return keys[0].Value;
         if (time >= last) return keys[count - 1].Value;
 
-        var right = Search(time);
-        if (right >= 0) return keys[right].Value;
-        right = ~right;
+        var right = segment;
+        if (!Within(right, time) && !Within(++right, time))
+        {
+            right = Search(time);
+            if (right >= 0) return keys[right].Value;
+            right = ~right;
+        }
+        segment = right;
         return Hermite(keys[right - 1], keys[right], time);
     }
 
@@ -131,6 +148,10 @@ public sealed class AnimationCurve
         var h11 = s3 - s2;
         return h00 * a.Value + h10 * dt * a.OutTangent + h01 * b.Value + h11 * dt * b.InTangent;
     }
+
+    /// <summary>Whether <paramref name="time"/> lies strictly between key <paramref name="right"/> and the one before it.</summary>
+    private bool Within(int right, float time) =>
+        right > 0 && right < keys.Count && keys[right - 1].Time < time && time < keys[right].Time;
 
     /// <summary>The index of the key at exactly <paramref name="time"/>, or the complement of where one would go.</summary>
     private int Search(float time)

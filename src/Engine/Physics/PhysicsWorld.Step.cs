@@ -180,7 +180,15 @@ public sealed partial class PhysicsWorld
             return;
         }
         var t = rb.Transform;
-        t.SetPositionAndRotation(pos, rot);
+        // A body at rest puts back the same pose step after step: onto an unchanged transform that would change
+        // nothing but mark the transform and all below it as moved.
+        if (t.Version != rb.writtenVersion || pos != rb.writtenPosition || rot != rb.writtenRotation)
+        {
+            t.SetPositionAndRotation(pos, rot);
+            rb.writtenPosition = pos;
+            rb.writtenRotation = rot;
+            rb.writtenVersion = t.Version;
+        }
         rb.syncedVersion = t.Version;
         rb.currentPosition = pos;
         rb.currentRotation = rot;

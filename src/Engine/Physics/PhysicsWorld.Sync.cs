@@ -56,8 +56,10 @@ public sealed partial class PhysicsWorld
                 if (rb.IsKinematic) MoveKinematic(rb, body, pos, rot, boundsRefreshedByStep);
                 else
                 {
+                    // The orientation goes in first, straight into the body's data, so that setting the position
+                    // updates bounds, inertia and contacts once for the whole pose rather than once per part.
+                    body.Data.Orientation = rot.ToJ();
                     body.Position = (pos + Vector3.Transform(rb.comOffset, rot)).ToJ();
-                    body.Orientation = rot.ToJ();
                 }
                 rb.syncedVersion = t.Version;
                 rb.currentPosition = rb.previousPosition = pos;

@@ -41,6 +41,10 @@ public sealed class Rigidbody : Component
     [NotCopied] internal Quaternion previousRotation = Quaternion.Identity;
     [NotCopied] internal Vector3 currentPosition;
     [NotCopied] internal Quaternion currentRotation = Quaternion.Identity;
+    // The pose a step last put on the transform, and the transform's version just after.
+    [NotCopied] internal Vector3 writtenPosition;
+    [NotCopied] internal Quaternion writtenRotation = Quaternion.Identity;
+    [NotCopied] internal int writtenVersion = -1;
     [NotCopied] internal bool hasMoveTarget;
     [NotCopied] internal Vector3 moveTargetPosition;
     [NotCopied] internal Quaternion moveTargetRotation = Quaternion.Identity;

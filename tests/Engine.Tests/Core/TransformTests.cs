@@ -55,4 +55,25 @@ public class TransformTests
         var again = hand.Version;
         Assert.Equal(again, hand.Version);
     }
+
+    [Fact]
+    public void WorldMatrixIsScaleThenRotationThenTranslationDownTheChain()
+    {
+        using var engine = new TestEngine();
+        var (root, arm, hand) = Chain();
+        root.LocalScale = new Vector3(2f, 1f, 0.5f);
+        root.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f, -0.2f, 0.7f);
+        root.LocalPosition = new Vector3(4f, -1f, 2f);
+        arm.LocalScale = new Vector3(1f, 3f, 1f);
+        arm.LocalRotation = Quaternion.CreateFromYawPitchRoll(-1.1f, 0.4f, 0f);
+        hand.LocalScale = new Vector3(0.5f, 0.5f, 2f);
+
+        var expected = Matrix4x4.Identity;
+        foreach (var t in new[] { hand, arm, root })
+            expected *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        var actual = hand.LocalToWorldMatrix;
+        for (var r = 0; r < 4; r++)
+            for (var c = 0; c < 4; c++)
+                Assert.Equal(expected[r, c], actual[r, c], 5);
+    }
 }

@@ -108,4 +108,55 @@ public sealed class AnimationCurveTests
         Assert.Equal(4f, single.Evaluate(-1));
         Assert.Equal(4f, single.Evaluate(10));
     }
+
+    private static AnimationCurve Wavy() => new(
+        new Keyframe(0f, 0f, 0f, 2f), new Keyframe(0.3f, 1f, -1f, 3f), new Keyframe(0.5f, -0.5f),
+        new Keyframe(1.1f, 2f, 4f, -2f), new Keyframe(1.6f, 0.25f), new Keyframe(2f, 1f, 1f, 0f))
+    { PostWrapMode = CurveWrapMode.Loop, PreWrapMode = CurveWrapMode.PingPong };
+
+    public static TheoryData<int> Hints => new() { 0, -7, 3, 5, 6, 99, int.MaxValue };
+
+    [Theory]
+    [MemberData(nameof(Hints))]
+    public void SpanHintGivesTheSameValuesInAnyOrderAndFromAnyStart(int start)
+    {
+        var curve = Wavy();
+        var times = new List<float>();
+        for (var t = -0.7f; t < 4.5f; t += 0.037f) times.Add(t);
+        times.AddRange([0f, 0.3f, 0.5f, 1.1f, 1.6f, 2f, 2.3f]);
+        var expected = new Dictionary<float, float>();
+        foreach (var t in times) expected[t] = curve.Evaluate(t);
+
+        var forward = start;
+        foreach (var t in times) Assert.Equal(expected[t], curve.Evaluate(t, ref forward));
+        var backward = start;
+        for (var i = times.Count - 1; i >= 0; i--) Assert.Equal(expected[times[i]], curve.Evaluate(times[i], ref backward));
+        var shuffled = start;
+        var random = new Random(7);
+        for (var i = 0; i < 500; i++)
+        {
+            var t = times[random.Next(times.Count)];
+            Assert.Equal(expected[t], curve.Evaluate(t, ref shuffled));
+        }
+    }
+
+    [Fact]
+    public void SpanHintNamesTheSpanUsedAndSurvivesKeyChanges()
+    {
+        var curve = Wavy();
+        var segment = 0;
+        curve.Evaluate(1.3f, ref segment);
+        Assert.Equal(4, segment);
+        curve.Evaluate(1.7f, ref segment);
+        Assert.Equal(5, segment);
+
+        // A key added before the span moves it one index on; the stale hint must not give the old span's value.
+        curve.AddKey(new Keyframe(0.1f, 5f));
+        Assert.Equal(curve.Evaluate(1.7f), curve.Evaluate(1.7f, ref segment));
+        Assert.Equal(6, segment);
+        curve.RemoveKey(5);
+        curve.RemoveKey(4);
+        Assert.Equal(curve.Evaluate(1.7f), curve.Evaluate(1.7f, ref segment));
+        Assert.Equal(4, segment);
+    }
 }

@@ -222,4 +222,31 @@ public class BodyTests
     }
 
     private static bool JitterFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    [Fact]
+    public void AwakeBodyAtRestLeavesItsTransformsUnmovedAndAMovingOneMovesThem()
+    {
+        using var engine = new TestEngine();
+        var body = PhysicsFixture.DynamicBox(new Vector3(0f, 5f, 0f));
+        body.UseGravity = false;
+        var child = new GameObject("Marker", body.Transform).Transform;
+        child.LocalPosition = new Vector3(0f, 1f, 0f);
+        PhysicsFixture.Steps(engine, 2);
+
+        var version = child.Version;
+        PhysicsFixture.Steps(engine, 5);
+        Assert.False(body.IsSleeping());
+        Assert.Equal(version, child.Version);
+        Assert.Equal(new Vector3(0f, 6f, 0f), child.Position);
+
+        body.Transform.Position = new Vector3(2f, 5f, 0f);
+        PhysicsFixture.Steps(engine, 1);
+        Assert.Equal(new Vector3(2f, 6f, 0f), child.Position);
+
+        body.Velocity = new Vector3(1f, 0f, 0f);
+        version = child.Version;
+        PhysicsFixture.Steps(engine, 2);
+        Assert.NotEqual(version, child.Version);
+        Assert.True(child.Position.X > 2.01f, "the child follows the moving body");
+    }
 }
