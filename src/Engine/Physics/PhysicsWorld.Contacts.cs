@@ -32,7 +32,9 @@ public sealed partial class PhysicsWorld
         for (var k = 0; k < contacts.Length; k++)
         {
             ref var cd = ref contacts[k];
-            var mask = cd.UsageMask & 0xFu;
+            // A point the solver used and that broke as the bodies moved in the same step (as against a body put where
+            // its animation is) keeps only its solver bit: it still pushed, so it still counts.
+            var mask = (cd.UsageMask | cd.UsageMask >> 4) & 0xFu;
             if (mask == 0) continue;
             if (!byShape.TryGetValue(cd.Key.Key1, out var c1) || !byShape.TryGetValue(cd.Key.Key2, out var c2)) continue;
             var b1 = cd.Body1.Data.Position;

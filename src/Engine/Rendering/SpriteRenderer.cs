@@ -1,3 +1,4 @@
+using Engine.Geometry;
 using System.Numerics;
 using Engine.Core;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.Physics;
 using Engine.Storage;
 using Game.Content.Player;
 using Game.Content.Rack;
@@ -196,5 +197,33 @@ public class GearCornerTests
                 Assert.Equal(new SaveIndexItem("Bot", 0, 0, 0), map.Hand.SaveIndexItem);
                 break;
         }
+    }
+
+    [Theory]
+    [InlineData(FirstMapGear.JacketBotName)]
+    [InlineData(FirstMapGear.BareBotName)]
+    public void AnItemThrownAtAStandingBotHitsItAndHurtsIt(string botName)
+    {
+        using var map = new Map();
+        var engine = map.Engine;
+        var bot = GameObject.Find(botName)!.GetComponent<Bot>()!;
+        var chest = bot.GetComponentInChildren<BotGear>()!.Transform.Parent!;
+        var before = bot.health!.currentHealth;
+        var from = chest.Position + new Vector3(2f, 0.1f, 0f);
+        var item = new GameObject("Brick");
+        item.Transform.Position = from;
+        item.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
+        var loose = item.AddComponent<DropTarget>();
+        engine.Frames(1);
+
+        var aim = Vector3.Normalize(chest.Position - from);
+        engine.Step("throw it at the bot's chest at 10 m/s", () => loose.Drop(new SaveIndexItem("Item", 0, 0, 0), aim * 10f), frames: 30);
+        engine.Assert("it hit the bot and did not fly on", () =>
+        {
+            Assert.False(loose._isDrop);
+            Assert.Equal(before - loose.damage, bot.health.currentHealth);
+            // Flying through, it would be some 3 m beyond the chest by now; glancing off, it falls beside the bot.
+            Assert.True(item.Transform.Position.X > chest.Position.X - 1f, $"the item is at x {item.Transform.Position.X}, the chest at {chest.Position.X}");
+        });
     }
 }
