@@ -205,7 +205,8 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     private void AddToBatch(DrawItem item)
     {
-        var mesh = item.Mesh;
+        // Within a texel of the fine shape's edge for parts a metre across, at a quarter of the triangles.
+        var mesh = item.Mesh.Coarse ?? item.Mesh;
         var world = item.World;
         var size = item.Renderer.Bounds.Size;
         if (mesh.VertexCount > Proxy.VertexCount && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < ProxyBelow)
