@@ -181,26 +181,29 @@ internal sealed unsafe class ShadowMap : IDisposable
             var mesh = items[i].Mesh;
             var run = 1;
             while (i + run < items.Count && ReferenceEquals(items[i + run].Mesh, mesh)) run++;
-            if (!meshes.TryGet(mesh, frame, log, out var gpu))
-            {
-            }
-            else if (mesh.VertexCount <= BatchedMeshVertices)
-            {
-                for (var k = 0; k < run; k++) AddToBatch(items[i + k]);
-            }
-            else if (run >= RaylibRenderer.InstancingThreshold)
-            {
-                if (matrices.Length < run) matrices = new Matrix4x4[Math.Max(run, matrices.Length * 2)];
-                for (var k = 0; k < run; k++) matrices[k] = RaylibConvert.ToGLModel(items[i + k].World);
-                fixed (Matrix4x4* m = matrices) RL.DrawMeshInstanced(gpu, instancedMaterial, m, run);
-            }
-            else
-            {
-                for (var k = 0; k < run; k++) RL.DrawMesh(gpu, material, RaylibConvert.ToGLModel(items[i + k].World));
-            }
+            if (meshes.TryGet(mesh, frame, log, out var gpu)) DrawRun(items, i, run, gpu);
             i += run;
         }
         batch.Draw(material);
+    }
+
+    /// <summary>Draws the <paramref name="run"/> items of one mesh from <paramref name="start"/>.</summary>
+    private void DrawRun(IReadOnlyList<DrawItem> items, int start, int run, Raylib_cs.Mesh gpu)
+    {
+        if (items[start].Mesh.VertexCount <= BatchedMeshVertices)
+        {
+            for (var k = 0; k < run; k++) AddToBatch(items[start + k]);
+        }
+        else if (run >= RaylibRenderer.InstancingThreshold)
+        {
+            if (matrices.Length < run) matrices = new Matrix4x4[Math.Max(run, matrices.Length * 2)];
+            for (var k = 0; k < run; k++) matrices[k] = RaylibConvert.ToGLModel(items[start + k].World);
+            fixed (Matrix4x4* m = matrices) RL.DrawMeshInstanced(gpu, instancedMaterial, m, run);
+        }
+        else
+        {
+            for (var k = 0; k < run; k++) RL.DrawMesh(gpu, material, RaylibConvert.ToGLModel(items[start + k].World));
+        }
     }
 
     private void AddToBatch(DrawItem item)
