@@ -31,7 +31,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly float[] nearestDistances = new float[LitShader.MaxPointLights];
     private ShadowMap? shadowMap;
     private bool shadowMapFailed;
-    private static Matrix4x4[] geometryMatrices = new Matrix4x4[256];
     private string? screenshotPath;
     private bool multisample = true;
 
@@ -156,32 +155,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         shadowMapFailed = true;
         log.Warning($"Shadows are off: {error}");
         return false;
-    }
-
-    /// <summary>Draws items' meshes only (depth passes), instancing runs of one mesh.</summary>
-    internal static void DrawGeometry(IReadOnlyList<DrawItem> items, RaylibMeshCache meshes, int frame, Logger log, Raylib_cs.Material single, Raylib_cs.Material instanced)
-    {
-        var i = 0;
-        while (i < items.Count)
-        {
-            var mesh = items[i].Mesh;
-            var run = 1;
-            while (i + run < items.Count && ReferenceEquals(items[i + run].Mesh, mesh)) run++;
-            if (meshes.TryGet(mesh, frame, log, out var gpu))
-            {
-                if (run >= InstancingThreshold)
-                {
-                    if (geometryMatrices.Length < run) geometryMatrices = new Matrix4x4[Math.Max(run, geometryMatrices.Length * 2)];
-                    for (var k = 0; k < run; k++) geometryMatrices[k] = RaylibConvert.ToGLModel(items[i + k].World);
-                    fixed (Matrix4x4* m = geometryMatrices) RL.DrawMeshInstanced(gpu, instanced, m, run);
-                }
-                else
-                {
-                    for (var k = 0; k < run; k++) RL.DrawMesh(gpu, single, RaylibConvert.ToGLModel(items[i + k].World));
-                }
-            }
-            i += run;
-        }
     }
 
     /// <summary>A failing pass loses its drawing for the frame, not the frame; each pass's first failure is logged.</summary>
@@ -427,3 +400,4 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         foreach (var v in variants) v.Dispose();
     }
 }
+

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using EMesh = Engine.Geometry.Mesh;
 
 namespace Engine.Raylib;
 
@@ -19,6 +20,19 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     /// <summary>Depth offset against self-shadowing, in 0..1 depth units (grows on surfaces turned from the sun).</summary>
     public const float Bias = 0.0006f;
+
+    /// <summary>Meshes of at most this many vertices are merged into batches instead of drawn one copy at a time.</summary>
+    public const int BatchedMeshVertices = 1024;
+
+    /// <summary>Casters smaller than this across, in metres, cast the shadow of a coarse ball that fills their box.</summary>
+    public const float ProxyBelow = 0.4f;
+
+    /// <summary>Casters smaller than this many texels across cast no shadow.</summary>
+    public const float SmallestCasterTexels = 1.5f;
+
+    // Process-wide: an immutable shared mesh. Its few triangles make the same shadow as a finely rounded part of a
+    // few texels, at a fraction of the software rasteriser's cost a triangle.
+    private static readonly EMesh Proxy = Primitives.Sphere(0.5f, 6, 4, "ShadowProxy");
 
     private const string VertexSource = """
         #version 330
@@ -47,6 +61,8 @@ internal sealed unsafe class ShadowMap : IDisposable
     private readonly uint depth;
     private readonly Raylib_cs.Material material;
     private readonly Raylib_cs.Material instancedMaterial;
+    private readonly MeshBatch batch = new(surface: false);
+    private Matrix4x4[] matrices = new Matrix4x4[256];
 
     private ShadowMap(uint framebuffer, uint depth, Shader shader, Shader instanced)
     {
@@ -131,7 +147,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         var shadowedReach = distance * 0.5f + radius;
         var view = Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation));
         list.CollectShadowCasters(view * Matrix4x4.CreateOrthographicLeftHanded(2f * radius, 2f * radius, near, far),
-            camera.ViewMatrix * RenderList.ProjectionFor(camera, shadowedReach), lightForward * ShadowReach);
+            camera.ViewMatrix * RenderList.ProjectionFor(camera, shadowedReach), lightForward * ShadowReach, SmallestCasterTexels * texelWorld);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(framebuffer);
@@ -149,15 +165,66 @@ internal sealed unsafe class ShadowMap : IDisposable
         var projection = Raymath.MatrixOrtho(-radius, radius, -radius, radius, near, far);
         Rlgl.SetMatrixProjection(projection);
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), projection);
-        RaylibRenderer.DrawGeometry(list.ShadowCasters, meshes, frame, log, material, instancedMaterial);
+        DrawCasters(list.ShadowCasters, meshes, frame, log);
         RL.EndMode3D();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
 
+    /// <summary>Draws the casters' meshes: small ones merged into the batch (the smallest as proxies), runs of a larger one instanced.</summary>
+    private void DrawCasters(IReadOnlyList<DrawItem> items, RaylibMeshCache meshes, int frame, Logger log)
+    {
+        var i = 0;
+        while (i < items.Count)
+        {
+            var mesh = items[i].Mesh;
+            var run = 1;
+            while (i + run < items.Count && ReferenceEquals(items[i + run].Mesh, mesh)) run++;
+            if (meshes.TryGet(mesh, frame, log, out var gpu)) DrawRun(items, i, run, gpu);
+            i += run;
+        }
+        batch.Draw(material);
+    }
+
+    /// <summary>Draws the <paramref name="run"/> items of one mesh from <paramref name="start"/>.</summary>
+    private void DrawRun(IReadOnlyList<DrawItem> items, int start, int run, Raylib_cs.Mesh gpu)
+    {
+        if (items[start].Mesh.VertexCount <= BatchedMeshVertices)
+        {
+            for (var k = 0; k < run; k++) AddToBatch(items[start + k]);
+        }
+        else if (run >= RaylibRenderer.InstancingThreshold)
+        {
+            if (matrices.Length < run) matrices = new Matrix4x4[Math.Max(run, matrices.Length * 2)];
+            for (var k = 0; k < run; k++) matrices[k] = RaylibConvert.ToGLModel(items[start + k].World);
+            fixed (Matrix4x4* m = matrices) RL.DrawMeshInstanced(gpu, instancedMaterial, m, run);
+        }
+        else
+        {
+            for (var k = 0; k < run; k++) RL.DrawMesh(gpu, material, RaylibConvert.ToGLModel(items[start + k].World));
+        }
+    }
+
+    private void AddToBatch(DrawItem item)
+    {
+        // Within a texel of the fine shape's edge for parts a metre across, at a quarter of the triangles.
+        var mesh = item.Mesh.Coarse ?? item.Mesh;
+        var world = item.World;
+        var size = item.Renderer.Bounds.Size;
+        if (mesh.VertexCount > Proxy.VertexCount && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < ProxyBelow)
+        {
+            var box = mesh.Bounds;
+            world = Matrix4x4.CreateScale(box.Size) * Matrix4x4.CreateTranslation(box.Center) * world;
+            mesh = Proxy;
+        }
+        if (!batch.Fits(mesh)) batch.Draw(material);
+        batch.Add(mesh, world);
+    }
+
     public void Dispose()
     {
+        batch.Dispose();
         Rlgl.UnloadFramebuffer(framebuffer);
         RL.UnloadShader(material.Shader);
         RL.UnloadShader(instancedMaterial.Shader);

@@ -91,6 +91,12 @@ public sealed class Mesh
     /// <summary>The local-space box around all vertices.</summary>
     public Bounds Bounds { get; private set; }
 
+    /// <summary>
+    /// The same shape with fewer triangles, drawn in this mesh's place where it covers only a few pixels; null for
+    /// none. Copies do not keep it (an edited copy would no longer match).
+    /// </summary>
+    public Mesh? Coarse { get; set; }
+
     /// <summary>Records an in-place edit of the arrays.</summary>
     public void MarkChanged() => Version++;
 

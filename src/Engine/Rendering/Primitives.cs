@@ -55,8 +55,18 @@ public static class Primitives
         return b.Build(name);
     }
 
+    /// <summary>Round shapes of at least this many segments get a <see cref="Mesh.Coarse"/> version with half as many.</summary>
+    public const int CoarseFromSegments = 12;
+
     /// <summary>A smooth UV sphere with <paramref name="segments"/> around and <paramref name="rings"/> from pole to pole.</summary>
     public static Mesh Sphere(float radius, int segments = 24, int rings = 16, string name = "Sphere")
+    {
+        var mesh = FineSphere(radius, segments, rings, name);
+        if (segments >= CoarseFromSegments) mesh.Coarse = FineSphere(radius, segments / 2, rings / 2, name);
+        return mesh;
+    }
+
+    private static Mesh FineSphere(float radius, int segments, int rings, string name)
     {
         segments = Math.Max(3, segments);
         rings = Math.Max(2, rings);
@@ -75,6 +85,13 @@ public static class Primitives
 
     /// <summary>A capsule along y: a cylinder of <paramref name="radius"/> with hemispherical ends, <paramref name="height"/> from end to end.</summary>
     public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 24, string name = "Capsule")
+    {
+        var mesh = FineCapsule(radius, height, segments, name);
+        if (segments >= CoarseFromSegments) mesh.Coarse = FineCapsule(radius, height, segments / 2, name);
+        return mesh;
+    }
+
+    private static Mesh FineCapsule(float radius, float height, int segments, string name)
     {
         segments = Math.Max(3, segments);
         height = Math.Max(height, 2f * radius);
@@ -104,6 +121,13 @@ public static class Primitives
 
     /// <summary>A cylinder along y with flat caps.</summary>
     public static Mesh Cylinder(float radius = 0.5f, float height = 2f, int segments = 24, string name = "Cylinder")
+    {
+        var mesh = FineCylinder(radius, height, segments, name);
+        if (segments >= CoarseFromSegments) mesh.Coarse = FineCylinder(radius, height, segments / 2, name);
+        return mesh;
+    }
+
+    private static Mesh FineCylinder(float radius, float height, int segments, string name)
     {
         segments = Math.Max(3, segments);
         var h = height * 0.5f;

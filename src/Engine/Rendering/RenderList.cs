@@ -71,9 +71,15 @@ public sealed class RenderList : EngineSystem
     }
 
     /// <summary>
+    /// A mesh whose box's half-diagonal seen from the camera spans less than this (in radians; about 8 pixels at
+    /// 720 lines and a 60 degree view) is drawn as its <see cref="Mesh.Coarse"/> version.
+    /// </summary>
+    public const float CoarseBelowAngle = 0.013f;
+
+    /// <summary>
     /// Fills <see cref="Opaque"/> and <see cref="Transparent"/> with what <paramref name="camera"/> sees: renderers
     /// with a mesh and a material, on a layer in its culling mask, inside its view and within
-    /// <paramref name="drawDistance"/>.
+    /// <paramref name="drawDistance"/>; small in the view, a mesh with a coarse version is drawn as that.
     /// </summary>
     public void Collect(Camera camera, float drawDistance = float.PositiveInfinity)
     {
@@ -92,6 +98,7 @@ public sealed class RenderList : EngineSystem
             if (!frustum.Intersects(bounds)) continue;
             var world = r.Transform.LocalToWorldMatrix;
             var distance = Vector3.Distance(bounds.Center, eye);
+            if (mesh.Coarse is { } coarse && !camera.Orthographic && bounds.Extents.Length() < distance * CoarseBelowAngle) mesh = coarse;
             foreach (var m in r.Materials)
             {
                 if (m is null) continue;
@@ -109,9 +116,10 @@ public sealed class RenderList : EngineSystem
     /// Fills <see cref="ShadowCasters"/> with the renderers that cast shadows (an opaque material, shadows on) inside
     /// the light's view volume <paramref name="lightWorldToClip"/> (depth 0..1) whose shadow can reach the viewer's
     /// volume <paramref name="viewWorldToClip"/>: their box swept along <paramref name="shadowReach"/> (the light's
-    /// direction times how far shadows are followed) meets it. One item per renderer.
+    /// direction times how far shadows are followed) meets it, and whose box is at least <paramref name="minSize"/>
+    /// across in some direction (a smaller shadow would fall between the depth map's texels). One item per renderer.
     /// </summary>
-    public void CollectShadowCasters(Matrix4x4 lightWorldToClip, Matrix4x4 viewWorldToClip, Vector3 shadowReach)
+    public void CollectShadowCasters(Matrix4x4 lightWorldToClip, Matrix4x4 viewWorldToClip, Vector3 shadowReach, float minSize = 0f)
     {
         casters.Clear();
         var frustum = new Frustum(lightWorldToClip);
@@ -130,6 +138,8 @@ public sealed class RenderList : EngineSystem
                 }
             if (solid is null) continue;
             var bounds = r.Bounds;
+            var e = bounds.Extents;
+            if (2f * MathF.Max(e.X, MathF.Max(e.Y, e.Z)) < minSize) continue;
             if (!frustum.Intersects(bounds) || !view.Intersects(bounds.Encapsulate(new Bounds(bounds.Center + shadowReach, bounds.Extents)))) continue;
             casters.Add(new DrawItem(r, mesh, solid, r.Transform.LocalToWorldMatrix, 0f));
         }

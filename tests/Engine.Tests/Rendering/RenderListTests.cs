@@ -231,4 +231,54 @@ public class RenderListTests
 
         Assert.True(kept == (list.ShadowCasters.Count == 1), $"a cube {where}: {list.ShadowCasters.Count} casters");
     }
+
+    /// <summary>A cube scaled to a size, against a smallest caster of 0.08 m; the box's widest side decides.</summary>
+    public static TheoryData<string, Vector3, bool> CasterSizes => new()
+    {
+        { "a finger tip", new Vector3(0.05f, 0.05f, 0.05f), false },
+        { "a thin rod", new Vector3(0.02f, 0.5f, 0.02f), true },
+        { "a crate", Vector3.One, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(CasterSizes))]
+    public void CastersSmallerThanTheSmallestSizeCastNoShadow(string what, Vector3 size, bool kept)
+    {
+        using var engine = new TestEngine();
+        var list = engine.Context.GetSystem<RenderList>();
+        var camera = CameraAtOrigin();
+        Cube("Cube", new Vector3(0f, 0f, 10f), new Material()).Transform.LocalScale = size;
+        var light = Matrix4x4.CreateOrthographicLeftHanded(400f, 400f, -400f, 400f);
+
+        list.CollectShadowCasters(light, camera.ViewMatrix * RenderList.ProjectionFor(camera, 45f), new Vector3(0f, -25f, 0f), minSize: 0.08f);
+
+        Assert.True(kept == (list.ShadowCasters.Count == 1), $"{what}: {list.ShadowCasters.Count} casters");
+    }
+
+    /// <summary>A 0.2 m ball ahead of the camera: its coarse mesh is drawn once it is only a few pixels across.</summary>
+    public static TheoryData<float, bool> BallDistances => new()
+    {
+        { 2f, false },
+        { 5f, false },
+        { 30f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BallDistances))]
+    public void SmallRoundMeshesAreDrawnCoarseFarAway(float distance, bool coarse)
+    {
+        using var engine = new TestEngine();
+        var list = engine.Context.GetSystem<RenderList>();
+        var camera = CameraAtOrigin();
+        var ball = Primitives.CreateObject(PrimitiveType.Sphere, new Material(), "Ball");
+        ball.Transform.Position = new Vector3(0f, 0f, distance);
+        ball.Transform.LocalScale = new Vector3(0.2f, 0.2f, 0.2f);
+        var sphere = Primitives.Get(PrimitiveType.Sphere);
+
+        list.Collect(camera);
+
+        Assert.Single(list.Opaque);
+        Assert.Same(coarse ? sphere.Coarse : sphere, list.Opaque[0].Mesh);
+        Assert.True(sphere.Coarse!.TriangleCount * 2 < sphere.TriangleCount, "the coarse sphere has fewer than half the triangles");
+    }
 }
