@@ -187,6 +187,7 @@ public sealed partial class PhysicsWorld
             var relPos = Vector3.Transform(ct.Position - rbPos, inv);
             c.syncedOffset = relPos;
             c.syncedRotation = relRot;
+            c.syncedScale = ct.LossyScale;
             c.syncedVersion = ct.Version;
             foreach (var p in parts)
             {

@@ -23,6 +23,40 @@ public class BodyTests
         Assert.True(box.Velocity.Length() < 0.05f);
     }
 
+    [Fact]
+    public void AMovingBodyWithChildCollidersKeepsItsShapes()
+    {
+        // An animated limb carries child colliders (gear slots) that move with it; only a change of their pose
+        // relative to the body may rebuild its shapes.
+        using var engine = new TestEngine();
+        var chest = new GameObject("Chest");
+        chest.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.2f);
+        var body = chest.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var slot = new GameObject("Slot");
+        slot.Transform.SetParent(chest.Transform, false);
+        slot.Transform.LocalPosition = new Vector3(0f, 0f, 0.15f);
+        var slotBox = slot.AddComponent<BoxCollider>();
+        slotBox.Size = new Vector3(0.3f, 0.3f, 0.05f);
+        slotBox.IsTrigger = true;
+        void Sway(int frame) => chest.Transform.Position = new Vector3(MathF.Sin(frame * 0.1f), 1f, 0f);
+
+        for (var i = 0; i < 30; i++)
+        {
+            Sway(i);
+            engine.Frames(1);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 30; i < 90; i++)
+        {
+            Sway(i);
+            engine.Frames(1);
+        }
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 60;
+
+        Assert.True(perFrame == 0, $"moving the body rebuilt its shapes: {perFrame} bytes a frame");
+    }
+
     [Theory]
     [InlineData(ForceMode.Impulse, 1f, 10f)]
     [InlineData(ForceMode.Impulse, 2f, 5f)]
