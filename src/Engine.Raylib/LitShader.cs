@@ -12,55 +12,18 @@ internal sealed class LitShader : IDisposable
 {
     public const int MaxPointLights = 4;
 
+    // One source for both draws: an instanced draw takes each copy's model matrix from a vertex attribute.
     private const string VertexSource = """
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
         layout(location = 3) in vec4 vertexColor;
-        uniform mat4 mvp;
+        #ifdef INSTANCED
+        layout(location = 8) in mat4 instanceTransform;
+        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec4 texTransform;
-        uniform vec3 viewPosition;
-        uniform vec3 fogParams;
-        #ifdef SHADOWS
-        uniform mat4 lightVP;
-        uniform vec4 shadowParams;
-        uniform vec3 sunDirection;
-        out vec3 fragShadow;
         #endif
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        out float fragFog;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
-            fragColor = vertexColor;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            float dist = length(viewPosition - fragPosition);
-            fragFog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
-        #ifdef SHADOWS
-            // Where the point, pushed out along its normal (more on faces turned from the sun) so lit faces do not
-            // shadow themselves, falls in the sun's depth map. The sun's projection is orthographic, so this is
-            // exact when interpolated between vertices.
-            vec3 shadowNormal = normalize(fragNormal);
-            float away = 1.0 - max(dot(shadowNormal, -sunDirection), 0.0);
-            vec4 lp = lightVP * vec4(fragPosition + shadowNormal * shadowParams.w * (0.5 + 1.5 * away), 1.0);
-            fragShadow = lp.xyz / lp.w * 0.5 + 0.5;
-        #endif
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string InstancedVertexSource = """
-        layout(location = 0) in vec3 vertexPosition;
-        layout(location = 1) in vec2 vertexTexCoord;
-        layout(location = 2) in vec3 vertexNormal;
-        layout(location = 3) in vec4 vertexColor;
-        layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec4 texTransform;
         uniform vec3 viewPosition;
@@ -78,11 +41,18 @@ internal sealed class LitShader : IDisposable
         out float fragFog;
         void main()
         {
+        #ifdef INSTANCED
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
             fragColor = vertexColor;
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
             float dist = length(viewPosition - fragPosition);
             fragFog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
         #ifdef SHADOWS
@@ -94,7 +64,6 @@ internal sealed class LitShader : IDisposable
             vec4 lp = lightVP * vec4(fragPosition + shadowNormal * shadowParams.w * (0.5 + 1.5 * away), 1.0);
             fragShadow = lp.xyz / lp.w * 0.5 + 0.5;
         #endif
-            gl_Position = mvp * world;
         }
         """;
 
@@ -221,7 +190,7 @@ internal sealed class LitShader : IDisposable
         var header = "#version 330\n";
         if ((features & LitFeatures.Shadows) != 0) header += "#define SHADOWS\n";
         if ((features & LitFeatures.PointLights) != 0) header += "#define POINT_LIGHTS\n";
-        var shader = RL.LoadShaderFromMemory(header + (instanced ? InstancedVertexSource : VertexSource), header + FragmentSource);
+        var shader = RL.LoadShaderFromMemory(header + (instanced ? "#define INSTANCED\n" : "") + VertexSource, header + FragmentSource);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
             error = "the OpenGL driver did not compile the GLSL 3.30 scene shader";
