@@ -1,6 +1,6 @@
-using Engine.Geometry;
 using System.Numerics;
 using Engine.Core;
+using Engine.Geometry;
 
 namespace Engine.Rendering;
 

@@ -1,7 +1,7 @@
-using Engine.Geometry;
 using System.Numerics;
 using BuildSystems;
 using Engine.Core;
+using Engine.Geometry;
 using Engine.Mathematics;
 using Engine.Rendering;
 

@@ -1,5 +1,5 @@
-using Engine.Geometry;
 using System.Numerics;
+using Engine.Geometry;
 using Engine.Rendering;
 using Skeletons;
 

@@ -1,8 +1,8 @@
-using Engine.Geometry;
 using System.Numerics;
 using BuildSystems;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Geometry;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Rendering.Effects;
