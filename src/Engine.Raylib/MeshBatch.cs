@@ -3,6 +3,7 @@ using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using EMesh = Engine.Geometry.Mesh;
 using RMesh = Raylib_cs.Mesh;
+using EColor = Engine.Mathematics.Color;
 
 namespace Engine.Raylib;
 
@@ -49,7 +50,10 @@ internal sealed unsafe class MeshBatch : IDisposable
     public bool Fits(EMesh mesh) => vertexCount + mesh.VertexCount <= MaxVertices && indexCount + mesh.Triangles.Length <= MaxIndices;
 
     /// <summary>Appends <paramref name="mesh"/> placed by the engine matrix <paramref name="localToWorld"/>; call <see cref="Fits"/> first.</summary>
-    public void Add(EMesh mesh, Matrix4x4 localToWorld)
+    public void Add(EMesh mesh, Matrix4x4 localToWorld) => Add(mesh, localToWorld, EColor.White);
+
+    /// <summary>As <see cref="Add(EMesh, Matrix4x4)"/>, with <paramref name="tint"/> baked into the vertex colours (scene batches only).</summary>
+    public void Add(EMesh mesh, Matrix4x4 localToWorld, EColor tint)
     {
         var model = localToWorld * RaylibConvert.Mirror;
         var vertices = mesh.Vertices;
@@ -63,7 +67,7 @@ internal sealed unsafe class MeshBatch : IDisposable
             p[2] = v.Z;
             p += 3;
         }
-        if (surface) AddSurface(mesh, model);
+        if (surface) AddSurface(mesh, model, tint);
 
         // Mirroring reverses the winding, as in the mesh cache's upload.
         var tris = mesh.Triangles;
@@ -79,7 +83,7 @@ internal sealed unsafe class MeshBatch : IDisposable
         indexCount += tris.Length - tris.Length % 3;
     }
 
-    private void AddSurface(EMesh mesh, Matrix4x4 model)
+    private void AddSurface(EMesh mesh, Matrix4x4 model, EColor tint)
     {
         // Normals go through the inverse transpose, so scaled boxes keep faces lit as before.
         Matrix4x4.Invert(model, out var inverse);
@@ -88,6 +92,8 @@ internal sealed unsafe class MeshBatch : IDisposable
         var uv = mesh.UV;
         var hasUv = uv.Length == normals.Length;
         var colors = mesh.Colors;
+        var white = tint == EColor.White;
+        var (tr, tg, tb, ta) = tint.ToBytes();
         var nrm = gpu.Normals + vertexCount * 3;
         var tex = gpu.TexCoords + vertexCount * 2;
         var col = gpu.Colors + vertexCount * 4;
@@ -104,13 +110,20 @@ internal sealed unsafe class MeshBatch : IDisposable
             tex += 2;
             if (colors is not null)
             {
-                var (r, g, b, a) = colors[i].ToBytes();
+                var (r, g, b, a) = (white ? colors[i] : colors[i] * tint).ToBytes();
                 col[0] = r;
                 col[1] = g;
                 col[2] = b;
                 col[3] = a;
             }
-            else *(uint*)col = uint.MaxValue;
+            else if (white) *(uint*)col = uint.MaxValue;
+            else
+            {
+                col[0] = tr;
+                col[1] = tg;
+                col[2] = tb;
+                col[3] = ta;
+            }
             col += 4;
         }
     }

@@ -9,13 +9,16 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Draws a context's scene in the open window: each camera by depth (render-texture cameras first) clears its area,
-/// draws opaque meshes grouped by material and mesh, then transparent ones far to near, then the world passes;
+/// draws opaque meshes grouped by material and mesh (small ones merged into one draw per material), then transparent ones far to near, then the world passes;
 /// after all cameras the screen overlays, then a pending screenshot. Steady frames allocate nothing.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 {
     /// <summary>Runs of at least this many equal draws (mesh, material, tint) become one instanced draw.</summary>
     public const int InstancingThreshold = 4;
+
+    /// <summary>Opaque meshes of at most this many vertices are merged on the CPU into one draw per material.</summary>
+    public const int MergedMeshVertices = 1024;
 
     private readonly LitShader[] variants;
     private LitShader shader;
@@ -24,6 +27,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private Raylib_cs.Material material;
     private Raylib_cs.Material instancedMaterial;
     private Matrix4x4[] instanceMatrices = new Matrix4x4[256];
+    private readonly MeshBatch merged = new(surface: true);
+    private Engine.Rendering.Material? mergedMaterial;
     private readonly List<IWorldPass> worldPasses = new();
     private readonly List<IScreenOverlay> overlays = new();
     private readonly HashSet<object> failedPasses = new(ReferenceEqualityComparer.Instance);
@@ -327,6 +332,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         while (i < items.Count)
         {
             var first = items[i];
+            if (batch && Mergeable(first))
+            {
+                if (meshes.TryGet(first.Mesh, frame, log, out _)) AddToMerged(first);
+                i++;
+                continue;
+            }
             var run = 1;
             if (batch)
                 while (i + run < items.Count && SameDraw(first, items[i + run])) run++;
@@ -337,7 +348,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             }
             if (run >= InstancingThreshold)
             {
-                SetSurface(instancedShader, instancedMaterial, first);
+                SetSurface(instancedShader, instancedMaterial, first.Material, first.Renderer.Tint);
                 if (instanceMatrices.Length < run) instanceMatrices = new Matrix4x4[Math.Max(run, instanceMatrices.Length * 2)];
                 for (var k = 0; k < run; k++) instanceMatrices[k] = RaylibConvert.ToGLModel(items[i + k].World);
                 fixed (Matrix4x4* m = instanceMatrices) RL.DrawMeshInstanced(gpu, instancedMaterial, m, run);
@@ -345,7 +356,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             }
             else
             {
-                SetSurface(shader, material, first);
+                SetSurface(shader, material, first.Material, first.Renderer.Tint);
                 for (var k = 0; k < run; k++)
                 {
                     var item = items[i + k];
@@ -356,15 +367,38 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             LastObjectsDrawn += run;
             i += run;
         }
+        DrawMerged();
+    }
+
+    /// <summary>Small meshes whose tint fits a vertex colour are merged per material; the tint goes into the vertices.</summary>
+    private static bool Mergeable(DrawItem item)
+    {
+        var t = item.Renderer.Tint;
+        return item.Mesh.VertexCount <= MergedMeshVertices && t.R <= 1f && t.G <= 1f && t.B <= 1f && t.A <= 1f;
+    }
+
+    private void AddToMerged(DrawItem item)
+    {
+        if (!ReferenceEquals(mergedMaterial, item.Material) || !merged.Fits(item.Mesh)) DrawMerged();
+        mergedMaterial = item.Material;
+        merged.Add(item.Mesh, item.World, item.Renderer.Tint);
+        LastObjectsDrawn++;
+    }
+
+    private void DrawMerged()
+    {
+        if (merged.IsEmpty) return;
+        SetSurface(shader, material, mergedMaterial!, EColor.White);
+        merged.Draw(material);
+        LastDrawCalls++;
     }
 
     private static bool SameDraw(DrawItem a, DrawItem b) =>
         ReferenceEquals(a.Mesh, b.Mesh) && ReferenceEquals(a.Material, b.Material) && a.Renderer.Tint == b.Renderer.Tint;
 
-    private static void SetSurface(LitShader target, Raylib_cs.Material rl, DrawItem item)
+    private static void SetSurface(LitShader target, Raylib_cs.Material rl, Engine.Rendering.Material m, EColor tint)
     {
-        var m = item.Material;
-        var c = m.Color * item.Renderer.Tint;
+        var c = m.Color * tint;
         target.SetSurface(new Vector4(c.R, c.G, c.B, c.A), Rgb(m.Emission), m.Unlit,
             new Vector4(m.TextureScale.X, m.TextureScale.Y, m.TextureOffset.X, m.TextureOffset.Y));
         rl.Maps[(int)MaterialMapIndex.Albedo].Texture = m.MainTexture is { } tex ? RaylibTextures.Get(tex) : RaylibTextures.White;
@@ -396,6 +430,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     public void Dispose()
     {
         shadowMap?.Dispose();
+        merged.Dispose();
         meshes.Dispose();
         foreach (var v in variants) v.Dispose();
     }
