@@ -325,7 +325,10 @@ public static class HubBuilder
         return panel;
     }
 
-    /// <summary>The settings menu: the language row and the settings rows, whose components sit on the always-shown hub object.</summary>
+    /// <summary>
+    /// The settings menu: the language row and the settings rows, whose components sit on the always-shown hub object.
+    /// A first launch opens it with the language picker showing.
+    /// </summary>
     private static GameObject AddSettingsMenu(Transform root, UIManager hub)
     {
         var panel = Menu(root, "Settings Panel", "Settings", new Vector2(800f, 520f), hub.ClosePanel);
@@ -333,6 +336,11 @@ public static class HubBuilder
         SettingsPanelBuilder.AddRows(panel.Transform, hub.GameObject, 70f);
         picker.Transform.SetAsLastSibling();
         panel.SetActive(false);
+        hub.GameObject.AddComponent<FirstLaunchLanguage>().OnFirstLaunch.AddListener(() =>
+        {
+            hub.OpenSettings();
+            picker.OnClick_ShowPanel();
+        });
         return panel;
     }
 

@@ -49,7 +49,11 @@ public static class MenuBuilder
     public static MenuUI Build()
     {
         var managerObject = new GameObject("Language Manager");
-        managerObject.AddComponent<LanguageManager>()._Legacy_Font = Font.Default;
+        var manager = managerObject.AddComponent<LanguageManager>();
+        manager._Font = Font.Default;
+        manager._Legacy_Font = Font.Default;
+        // Before the loader wakes and stores that the game has started: the tutorial then asks for a language.
+        FirstLaunchLanguage.MarkIfFirstLaunch();
         new GameObject("Startup Loader").AddComponent<StartupLoader>();
 
         _ = EventSystem.Current;

@@ -35,7 +35,7 @@ public static class SettingsPanelBuilder
         sensitivity.slider.OnValueChanged.AddListener(_ => look.SetVolume());
         // The look sensitivity is a touch setting: the row shows on touch devices, which the game takes this one to be.
         sensitivity.row.GameObject.AddComponent<ActiveChecker>().activeOnMobile = true;
-        var note = UIFactory.CreateText(body, "", 18f, Muted, size: new Vector2(720f, 26f), name: "Sensitivity Note");
+        var note = UIFactory.CreateRichText(body, "", 18f, Muted, size: new Vector2(720f, 26f), name: "Sensitivity Note");
         Place(note.RectTransform, new Vector2(0f, top - 36f));
         TranslatedLabel.Attach(note, GameTexts.SensitivityNote);
 

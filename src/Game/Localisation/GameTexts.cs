@@ -84,13 +84,14 @@ public static partial class GameTexts
     {
         foreach (var row in Captions)
             if (row[0] == english) return Of(row);
-        return null;
+        return CatalogueName(english);
     }
 
     /// <summary>Every caption of the interface as a translatable text, for checks.</summary>
     public static IEnumerable<TranslatableString> AllCaptions()
     {
         foreach (var row in Captions) yield return Of(row);
+        foreach (var row in CatalogueNames) yield return Of(row[1..]);
     }
 
     private static TranslatableString Of(params string[] texts)

@@ -4,7 +4,6 @@ using Engine.Rendering;
 using Engine.Storage;
 using Engine.UI;
 using Game.Composition;
-using Game.Scenes;
 using Game.UI;
 using Tests.Support;
 using VantoriTranslation;
@@ -13,16 +12,7 @@ namespace Game.Tests.Scenes;
 
 public class MenuSettingsTests
 {
-    private static TestEngine OpenMenu(float frameTime = TestEngine.FrameTime)
-    {
-        var engine = new TestEngine(frameTime);
-        SystemLanguage.Locale = "C";
-        Prefs.SetInt("HasLaunchedBefore", 1);
-        engine.Context.BuildList = GameBuildList.Create();
-        engine.Context.Scenes.LoadNow(0);
-        engine.Frames(2);
-        return engine;
-    }
+    private static TestEngine OpenMenu(float frameTime = TestEngine.FrameTime) => GameLaunch.Start(launchedBefore: true, frameTime);
 
     private static Transform Find(string path) => GameObject.Find(MenuBuilder.CanvasName)!.Transform.Find(path)!;
 
