@@ -45,7 +45,8 @@ public sealed class ExperienceManager : Behaviour
 
     private IEnumerator Earn()
     {
-        yield return new WaitForSeconds(1f);
+        var second = new WaitForSeconds(1f);
+        yield return second;
         while (true)
         {
             currentExperience += experiencePerSecond;
@@ -54,7 +55,7 @@ public sealed class ExperienceManager : Behaviour
             ShowNumber();
             Prefs.SetInt(CurrentExperienceKey, currentExperience);
             Prefs.Save();
-            yield return new WaitForSeconds(1f);
+            yield return second;
         }
     }
 
