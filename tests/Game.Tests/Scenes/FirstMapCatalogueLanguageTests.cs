@@ -47,4 +47,12 @@ public class FirstMapCatalogueLanguageTests
         Assert.NotEmpty(entries);
         Assert.All(entries, e => Assert.True(e.GetComponent<TextLanguage>().IsAlive(), $"'{e.Value}' is not translated"));
     }
+
+    [Fact]
+    public void EveryGridLevelTranslationShowsTheNumber()
+    {
+        var text = global::Localisation.GameTexts.GridLevel;
+        foreach (var code in global::Localisation.GameTexts.Codes)
+            Assert.Contains("3", string.Format(System.Globalization.CultureInfo.InvariantCulture, text.GetTranslation(code)!, 3));
+    }
 }
