@@ -60,7 +60,9 @@ public class SmokeTests
     /// </summary>
     private static string[] CatalogueThenWalkScript(bool look)
     {
-        var lines = new List<string> { "20 pointer begin 0 204 664", "22 pointer end 0 204 664", "30 pointer begin 0 1048 588", "32 pointer end 0 1048 588" };
+        // A first launch asks for the language first: pick English, then close the settings.
+        var lines = new List<string> { "10 pointer begin 0 468 530", "12 pointer end 0 468 530", "14 pointer begin 0 998 578", "16 pointer end 0 998 578",
+            "20 pointer begin 0 204 664", "22 pointer end 0 204 664", "30 pointer begin 0 1048 588", "32 pointer end 0 1048 588" };
         if (look)
         {
             lines.Add("40 pointer begin 0 640 400");

@@ -7,6 +7,12 @@ public sealed class SceneBuildList
 
     public int Count => entries.Count;
 
+    /// <summary>
+    /// Runs once per context, just before the first scene of this list is built: services that must be up before
+    /// any scene (analytics) start here. An exception is logged and the scene still loads.
+    /// </summary>
+    public Action? BeforeFirstScene { get; set; }
+
     public SceneBuildList Add(string name, Action<Scene> build)
     {
         entries.Add((name, build));

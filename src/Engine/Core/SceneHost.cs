@@ -19,6 +19,7 @@ public sealed class SceneHost
     private readonly List<GameObject> walk = new();
     private int pendingLoad = -1;
     private bool registryDirty;
+    private bool firstSceneStarted;
 
     internal SceneHost(EngineContext context)
     {
@@ -291,6 +292,7 @@ public sealed class SceneHost
             context.Log.Error($"Scene index {index} is not in the build list ({context.BuildList.Count} scenes)");
             return;
         }
+        RunBeforeFirstScene();
         var old = ActiveScene;
         foreach (var root in old.roots.ToArray())
             if (!root.destroyed) DestroyObject(root);
@@ -314,6 +316,20 @@ public sealed class SceneHost
         }
         foreach (var root in scene.roots.ToArray())
             if (!root.destroyed) Lifecycle.RefreshActivation(root);
+    }
+
+    private void RunBeforeFirstScene()
+    {
+        if (firstSceneStarted) return;
+        firstSceneStarted = true;
+        try
+        {
+            context.BuildList.BeforeFirstScene?.Invoke();
+        }
+        catch (Exception e)
+        {
+            context.Log.Error($"The start before the first scene failed: {e.GetType().Name}: {e.Message}");
+        }
     }
 
     /// <summary>Makes an empty scene active without a build list entry (tests and tools).</summary>

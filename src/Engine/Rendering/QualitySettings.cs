@@ -8,7 +8,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class QualitySettings : EngineSystem
 {
-    private readonly QualityLevel[] levels =
+    private QualityLevel[] levels =
     [
         new("Low", Shadows: false, AntiAliasing: false, DrawDistance: 120f),
         new("Medium", Shadows: false, AntiAliasing: true, DrawDistance: 300f),
@@ -43,6 +43,22 @@ public sealed class QualitySettings : EngineSystem
     public bool AntiAliasing => Current.AntiAliasing;
     public float DrawDistance => Current.DrawDistance;
     public float ShadowDistance => Current.Shadows ? Current.ShadowDistance : 0f;
+
+    /// <summary>
+    /// Replaces the levels (at least one; an empty list is refused with a warning). The current level is kept
+    /// when it still exists, else the highest new level is current.
+    /// </summary>
+    public void SetLevels(IReadOnlyList<QualityLevel> newLevels)
+    {
+        if (newLevels.Count == 0)
+        {
+            Context.Log.Warning("Quality levels need at least one level; keeping the current ones");
+            return;
+        }
+        levels = new QualityLevel[newLevels.Count];
+        for (var i = 0; i < levels.Length; i++) levels[i] = newLevels[i];
+        if (level >= levels.Length) level = levels.Length - 1;
+    }
 
     /// <summary>Selects a level by name; false (and a warning) for an unknown name.</summary>
     public bool SetLevel(string name)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Mathematics;
 
 namespace Engine.UI;
 
@@ -8,7 +9,7 @@ namespace Engine.UI;
 /// the window backend rasterises at the drawn pixel size, so text stays sharp at any scale factor. Characters the
 /// font lacks are drawn as the replacement glyph, with one warning per codepoint.
 /// </summary>
-public sealed class Text : Graphic
+public class Text : Graphic
 {
     [NotCopied] private TextLayout? layout;
     [NotCopied] private TextLayout? unconstrained;
@@ -107,11 +108,14 @@ public sealed class Text : Graphic
             {
                 if (MaxVisibleCharacters >= 0 && i >= MaxVisibleCharacters) return;
                 var cp = l.Codepoints[i];
-                if (cp != ' ') context.DrawGlyph(f, cp, fontSize, new Vector2(x, baseline), Color);
+                if (cp != ' ') context.DrawGlyph(f, cp, fontSize, new Vector2(x, baseline), GlyphColor(i));
                 x += f.Advance(cp, fontSize);
             }
         }
     }
+
+    /// <summary>The colour of the glyph at codepoint <paramref name="index"/> of <see cref="Value"/> (carriage returns left out); the text's colour here.</summary>
+    protected virtual Color GlyphColor(int index) => Color;
 
     private int VisibleLines(TextLayout l)
     {

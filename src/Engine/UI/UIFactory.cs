@@ -66,9 +66,24 @@ public static class UIFactory
     public static Text CreateText(Transform parent, string text, float fontSize = 24f, Color? color = null,
         TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? size = null, string name = "Text")
     {
-        var rt = CreateRect(parent, name, size ?? new Vector2(200f, 40f));
-        var label = rt.GameObject.AddComponent<Text>();
+        var label = CreateLabel<Text>(parent, fontSize, color, alignment, size, name);
         label.Value = text;
+        return label;
+    }
+
+    /// <summary>A rich text (colour markup) that does not catch pointers.</summary>
+    public static RichText CreateRichText(Transform parent, string markup, float fontSize = 24f, Color? color = null,
+        TextAnchor alignment = TextAnchor.MiddleCenter, Vector2? size = null, string name = "Rich Text")
+    {
+        var label = CreateLabel<RichText>(parent, fontSize, color, alignment, size, name);
+        label.Markup = markup;
+        return label;
+    }
+
+    private static T CreateLabel<T>(Transform parent, float fontSize, Color? color, TextAnchor alignment, Vector2? size, string name) where T : Text, new()
+    {
+        var rt = CreateRect(parent, name, size ?? new Vector2(200f, 40f));
+        var label = rt.GameObject.AddComponent<T>();
         label.FontSize = fontSize;
         label.Color = color ?? Color.White;
         label.Alignment = alignment;

@@ -118,9 +118,10 @@ public static class CatalogueBuilder
                 glyph.RaycastTarget = false;
                 glyph.RectTransform.AnchoredPosition = new Vector2(0f, 14f);
             }
-            var label = UIFactory.CreateText(tile.Transform, name, 16f, Ink, size: new Vector2(Cell.X - 6f, 22f), name: "Name");
+            // Two lines: longer names, and most translations, wrap rather than lose their second word.
+            var label = UIFactory.CreateText(tile.Transform, name, 15f, Ink, size: new Vector2(Cell.X - 6f, 36f), name: "Name");
             label.RaycastTarget = false;
-            label.RectTransform.AnchoredPosition = new Vector2(0f, -48f);
+            label.RectTransform.AnchoredPosition = new Vector2(0f, -45f);
             buttons[i] = button;
         }
         return buttons;

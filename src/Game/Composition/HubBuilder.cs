@@ -4,9 +4,12 @@ using Engine.UI;
 using Game.Content.Items;
 using Game.FirstPerson.Look;
 using Game.Joystic;
+using Game.Services;
+using Game.Settings;
 using Game.UI;
 using Game.Weapon;
 using Inventory;
+using Localisation;
 using Color = Engine.Mathematics.Color;
 using static Game.UI.HudTheme;
 
@@ -63,12 +66,14 @@ public static class HubBuilder
         hub.SelectWeaponPanel = weaponPanel;
         hub.SelectObgPanel = AddCatalogue(root, hub);
         hub.SelectMapPanel = AddPlaceholderMenu(root, "Map Panel", "Maps", "Map selection comes with the main menu.", hub);
-        hub.SettingsPanel = AddPlaceholderMenu(root, "Settings Panel", "Settings", "Sound, sensitivity and quality settings come with the settings screen.", hub);
-        hub.PausePanel = AddPausePanel(root, hub, look);
+        hub.SettingsPanel = AddSettingsMenu(root, hub);
+        var (breakTimer, adsTimer) = BreakTimerBuilder.Build(root, hubObject);
+        hub.PausePanel = AddPausePanel(root, hub, look, adsTimer);
         AddBotControls(root, hub);
         var botMenu = AddLaterPanel(root, "Bot Menu Panel", "Bot", "Talk, follow and take over come with the bot menu.", new Vector2(420f, 220f));
         // The death panel comes with the player's health (PlayerHealthScreens), not with the hub.
-        var breakTimer = AddLaterPanel(root, "Break Timer Panel", "Break", "The break countdown comes with the break timer.", new Vector2(420f, 200f));
+        hubObject.AddComponent<VolumeControl>();
+        hubObject.AddComponent<RemoveAllObjects>();
 
         AddDropHandler(hub.DropButton!, cell);
         switcher.hand = cell.hand;
@@ -320,9 +325,28 @@ public static class HubBuilder
         return panel;
     }
 
-    private static GameObject AddPausePanel(Transform root, UIManager hub, CameraLook look)
+    /// <summary>
+    /// The settings menu: the language row and the settings rows, whose components sit on the always-shown hub object.
+    /// A first launch opens it with the language picker showing.
+    /// </summary>
+    private static GameObject AddSettingsMenu(Transform root, UIManager hub)
     {
-        var panel = UIFactory.CreatePanel(root, "Pause Panel", new Vector2(380f, 420f));
+        var panel = Menu(root, "Settings Panel", "Settings", new Vector2(800f, 520f), hub.ClosePanel);
+        var picker = MenuBuilder.AddLanguageRow(panel.Transform, 150f);
+        SettingsPanelBuilder.AddRows(panel.Transform, hub.GameObject, 70f);
+        picker.Transform.SetAsLastSibling();
+        panel.SetActive(false);
+        hub.GameObject.AddComponent<FirstLaunchLanguage>().OnFirstLaunch.AddListener(() =>
+        {
+            hub.OpenSettings();
+            picker.OnClick_ShowPanel();
+        });
+        return panel;
+    }
+
+    private static GameObject AddPausePanel(Transform root, UIManager hub, CameraLook look, AdsTimer adsTimer)
+    {
+        var panel = UIFactory.CreatePanel(root, "Pause Panel", new Vector2(380f, 500f));
         var column = panel.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Padding = new RectOffset(28f, 28f, 24f, 24f);
         column.Spacing = 12f;
@@ -336,6 +360,10 @@ public static class HubBuilder
         PauseButton(panel.Transform, "Maps", Tile, () => { pauseObject.SetActive(false); hub.OpenSelectmap(); });
         PauseButton(panel.Transform, "Restart", Warm, hub.Restart);
         PauseButton(panel.Transform, "Main menu", Danger, () => hub.SceneLoading(0));
+        var breaks = UIFactory.CreateButton(panel.Transform, "", adsTimer.Revers, new Vector2(0f, 56f), Glass);
+        breaks.GameObject.Name = BreakTimerBuilder.ButtonName;
+        breaks.GameObject.AddComponent<LayoutElement>().PreferredHeight = 56f;
+        TranslatedLabel.Attach(breaks.GetComponentInChildren<Text>()!, GameTexts.BreakTimer);
         pauseObject.SetActive(false);
         return pauseObject;
     }

@@ -32,6 +32,15 @@ public static class MenuBuilder
         ("es", "Español"), ("id", "Bahasa Indonesia"), ("tr", "Türkçe"),
     };
 
+    /// <summary>Experience each tile needs, in tile order: the first map opens at the first tick.</summary>
+    public static readonly int[] UnlockThresholds = [0, 100, 600];
+
+    /// <summary>The settings-store keys whose value 1 unlocks the second and the third tile.</summary>
+    public const string OpenWorldUnlockKey = "OpenWorld";
+    public const string SandboxUnlockKey = "Sandbox";
+
+    public const int ExperienceBarMax = 100;
+
     private static readonly Vector2 TileSize = new(300f, 230f);
 
     /// <summary>Buttons over the open meadow: glass dark enough that the trees behind do not show through.</summary>
@@ -40,7 +49,11 @@ public static class MenuBuilder
     public static MenuUI Build()
     {
         var managerObject = new GameObject("Language Manager");
-        managerObject.AddComponent<LanguageManager>()._Legacy_Font = Font.Default;
+        var manager = managerObject.AddComponent<LanguageManager>();
+        manager._Font = Font.Default;
+        manager._Legacy_Font = Font.Default;
+        // Before the loader wakes and stores that the game has started: the tutorial then asks for a language.
+        FirstLaunchLanguage.MarkIfFirstLaunch();
         new GameObject("Startup Loader").AddComponent<StartupLoader>();
 
         _ = EventSystem.Current;
@@ -72,19 +85,32 @@ public static class MenuBuilder
 
     private static GameObject AddSettingsPanel(Transform root, MenuUI menu)
     {
-        var panel = UIFactory.CreatePanel(root, "Settings Panel", new Vector2(760f, 470f), Page);
-        Place(panel.RectTransform, new Vector2(0f, -50f));
+        var panel = UIFactory.CreatePanel(root, "Settings Panel", new Vector2(800f, 540f), Page);
+        Place(panel.RectTransform, new Vector2(0f, -80f));
         var body = panel.Transform;
-        Heading(body, GameTexts.Settings, 185f);
+        Heading(body, GameTexts.Settings, 225f);
+        var picker = AddLanguageRow(body, 150f);
+        SettingsPanelBuilder.AddRows(body, menu.GameObject, 75f);
+        BackButton(body, menu, -210f);
+        // Over the rows, so that they do not catch the taps meant for the language buttons.
+        picker.Transform.SetAsLastSibling();
+        return panel.GameObject;
+    }
 
+    /// <summary>
+    /// The language row of a settings panel at <paramref name="y"/> above its middle: a caption and a button that
+    /// names the current language in that language and opens the picker over <paramref name="body"/>. Controls added to
+    /// the body later lie over the picker unless it is moved last.
+    /// </summary>
+    public static LanguagePickPanel AddLanguageRow(Transform body, float y)
+    {
         var row = UIFactory.CreateText(body, "", 30f, Muted, TextAnchor.MiddleRight, new Vector2(250f, 60f), "Language Caption");
-        Place(row.RectTransform, new Vector2(-200f, 80f));
+        Place(row.RectTransform, new Vector2(-200f, y));
         TranslatedLabel.Attach(row, GameTexts.LanguageLabel);
 
-        // The button names the current language in that language; it opens the picker.
         var current = UIFactory.CreateButton(body, "", null, new Vector2(340f, 72f), Glass);
         current.GameObject.Name = "Language Button";
-        Place(current.GetComponent<RectTransform>()!, new Vector2(130f, 80f));
+        Place(current.GetComponent<RectTransform>()!, new Vector2(130f, y));
         var currentLabel = current.GetComponentInChildren<Text>()!;
         currentLabel.FontSize = 30f;
         var names = new TranslatableString();
@@ -92,14 +118,9 @@ public static class MenuBuilder
         TranslatedLabel.Attach(currentLabel, names);
         AddPlate(current.Transform);
 
-        var hint = UIFactory.CreateText(body, "", 22f, Muted, size: new Vector2(680f, 60f), name: "Settings Hint");
-        Place(hint.RectTransform, new Vector2(0f, -30f));
-        TranslatedLabel.Attach(hint, GameTexts.SettingsLater);
-        BackButton(body, menu, -170f);
-
         var picker = AddPicker(body);
         current.OnClick.AddListener(picker.OnClick_ShowPanel);
-        return panel.GameObject;
+        return picker;
     }
 
     /// <summary>The current language's plate at the left end of the language button.</summary>
@@ -145,42 +166,75 @@ public static class MenuBuilder
 
     private static GameObject AddMapPanel(Transform root, MenuUI menu)
     {
-        var panel = UIFactory.CreatePanel(root, "Select Map Panel", new Vector2(1100f, 470f), Page);
-        Place(panel.RectTransform, new Vector2(0f, -50f));
+        var panel = UIFactory.CreatePanel(root, "Select Map Panel", new Vector2(1100f, 540f), Page);
+        Place(panel.RectTransform, new Vector2(0f, -80f));
         var body = panel.Transform;
-        Heading(body, GameTexts.ChooseMap, 185f);
+        Heading(body, GameTexts.ChooseMap, 225f);
         var step = TileSize.X + 40f;
         var first = -step * LockedTiles * 0.5f;
-        MapTile(body, GameTexts.FirstMapName, new Color(0.45f, 0.66f, 0.42f), new Vector2(first, 10f), () => menu.Loading(FirstMapIndex));
-        for (var i = 0; i < LockedTiles; i++)
-            MapTile(body, GameTexts.ComingSoon, new Color(0.32f, 0.35f, 0.42f), new Vector2(first + step * (i + 1), 10f), null);
-        BackButton(body, menu, -170f);
+        var buttons = new Button[LockedTiles + 1];
+        var overlays = new GameObject[LockedTiles + 1];
+        (buttons[0], overlays[0]) = MapTile(body, "Map Tile", GameTexts.FirstMapName, new Color(0.45f, 0.66f, 0.42f), new Vector2(first, 40f), () => menu.Loading(FirstMapIndex));
+        for (var i = 1; i <= LockedTiles; i++)
+            (buttons[i], overlays[i]) = MapTile(body, "Locked Map Tile", GameTexts.ComingSoon, new Color(0.32f, 0.35f, 0.42f), new Vector2(first + step * i, 40f), null);
+        AddExperience(body, menu.GameObject, buttons, overlays, -125f);
+        BackButton(body, menu, -210f);
         return panel.GameObject;
     }
 
-    /// <summary>A map tile: a picture plate with the map's name; without a load action it is locked and shows a padlock.</summary>
-    private static void MapTile(Transform parent, TranslatableString name, Color plate, Vector2 at, Action? load)
+    /// <summary>
+    /// The experience bar and number under the tiles, and the manager that unlocks the tiles. The manager sits on
+    /// <paramref name="holder"/>, shown from the scene's start, so experience grows while the menu runs and not only
+    /// while the map panel is open.
+    /// </summary>
+    private static void AddExperience(Transform body, GameObject holder, Button[] buttons, GameObject[] overlays, float y)
     {
-        var tile = UIFactory.CreatePanel(parent, load is null ? "Locked Map Tile" : "Map Tile", TileSize, Tile);
+        var caption = UIFactory.CreateText(body, "", 26f, Muted, TextAnchor.MiddleRight, new Vector2(220f, 44f), "Experience Caption");
+        Place(caption.RectTransform, new Vector2(-330f, y));
+        TranslatedLabel.Attach(caption, GameTexts.Experience);
+        var bar = UIFactory.CreateSlider(body, 0f, ExperienceBarMax, 0f, new Vector2(400f, 36f));
+        bar.GameObject.Name = "Experience Bar";
+        bar.Interactable = false;
+        // A progress bar, not a control: no handle to drag.
+        bar.HandleRect!.GameObject.SetActive(false);
+        Place(bar.RectTransform, new Vector2(0f, y));
+        var number = UIFactory.CreateText(body, "0", 26f, Ink, TextAnchor.MiddleLeft, new Vector2(160f, 44f), "Experience Number");
+        Place(number.RectTransform, new Vector2(310f, y));
+
+        var experience = holder.AddComponent<ExperienceManager>();
+        experience.mapButtons = buttons;
+        experience.BlockPanel = overlays;
+        experience.unlockThresholds = UnlockThresholds;
+        experience.experienceSlider = bar;
+        experience.experienceText = number;
+        experience.sliderMaxValue = ExperienceBarMax;
+        experience.OpenWorld = OpenWorldUnlockKey;
+        experience.Sandbox = SandboxUnlockKey;
+    }
+
+    /// <summary>
+    /// A map tile: a picture plate with the map's name, a button that loads the map (none for the maps to come) and
+    /// a lock overlay with a padlock that the experience manager hides on unlocking.
+    /// </summary>
+    private static (Button Button, GameObject Overlay) MapTile(Transform parent, string name, TranslatableString title, Color plate, Vector2 at, Action? load)
+    {
+        var tile = UIFactory.CreatePanel(parent, name, TileSize, Tile);
         Place(tile.RectTransform, at);
         var picture = UIFactory.CreateImage(tile.Transform, "Picture", plate, UISprites.RoundedRect, new Vector2(TileSize.X - 24f, 150f));
         picture.RectTransform.AnchoredPosition = new Vector2(0f, 28f);
         picture.RaycastTarget = false;
         var label = UIFactory.CreateText(tile.Transform, "", 26f, Ink, size: new Vector2(TileSize.X - 20f, 44f), name: "Map Name");
         label.RectTransform.AnchoredPosition = new Vector2(0f, -84f);
-        TranslatedLabel.Attach(label, name);
-        if (load is null)
-        {
-            var overlay = UIFactory.CreateImage(tile.Transform, "Lock Overlay", GlassAt(0.6f), UISprites.RoundedRect, TileSize);
-            overlay.RaycastTarget = false;
-            var padlock = UIFactory.CreateImage(overlay.Transform, "Lock", Ink, UISprites.Lock, new Vector2(84f));
-            padlock.RectTransform.AnchoredPosition = new Vector2(0f, 28f);
-            padlock.RaycastTarget = false;
-            return;
-        }
+        TranslatedLabel.Attach(label, title);
+        var overlay = UIFactory.CreateImage(tile.Transform, "Lock Overlay", GlassAt(0.6f), UISprites.RoundedRect, TileSize);
+        overlay.RaycastTarget = false;
+        var padlock = UIFactory.CreateImage(overlay.Transform, "Lock", Ink, UISprites.Lock, new Vector2(84f));
+        padlock.RectTransform.AnchoredPosition = new Vector2(0f, 28f);
+        padlock.RaycastTarget = false;
         var button = tile.GameObject.AddComponent<Button>();
         button.TargetGraphic = tile;
-        button.OnClick.AddListener(load);
+        if (load is not null) button.OnClick.AddListener(load);
+        return (button, overlay.GameObject);
     }
 
     private static void BigButton(Transform parent, string name, TranslatableString text, Action onClick, Vector2 at, Color color)

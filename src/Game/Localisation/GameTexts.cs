@@ -4,7 +4,7 @@ namespace Localisation;
 /// Every translatable text of the game with its hand-made translations, one per shipped language in the order of
 /// <see cref="Codes"/>. Each read gives a fresh text, since a text builds its own lookup table.
 /// </summary>
-public static class GameTexts
+public static partial class GameTexts
 {
     /// <summary>The languages translated by hand, in the order the translations below are written.</summary>
     public static readonly string[] Codes = { "en", "ru", "fr", "de", "es", "id", "tr" };
@@ -28,14 +28,6 @@ public static class GameTexts
     public static TranslatableString Tutorial => Of("Tutorial", "Обучение", "Tutoriel", "Tutorial", "Tutorial", "Tutorial", "Eğitim");
     public static TranslatableString FirstMapName => Of("Proving Ground", "Полигон", "Terrain d'essai", "Testgelände", "Campo de pruebas", "Lapangan Uji", "Test Alanı");
     public static TranslatableString ComingSoon => Of("Coming soon", "Скоро", "Bientôt", "Demnächst", "Próximamente", "Segera hadir", "Yakında");
-    public static TranslatableString SettingsLater => Of(
-        "Sound, sensitivity and quality settings come later.",
-        "Звук, чувствительность и качество появятся позже.",
-        "Le son, la sensibilité et la qualité arrivent plus tard.",
-        "Ton, Empfindlichkeit und Qualität folgen später.",
-        "El sonido, la sensibilidad y la calidad llegarán más adelante.",
-        "Pengaturan suara, sensitivitas, dan kualitas menyusul nanti.",
-        "Ses, hassasiyet ve kalite ayarları daha sonra gelecek.");
 
     /// <summary>
     /// The fixed captions of the in-game interface, English first: the builders write the English text and
@@ -92,13 +84,14 @@ public static class GameTexts
     {
         foreach (var row in Captions)
             if (row[0] == english) return Of(row);
-        return null;
+        return CatalogueName(english);
     }
 
     /// <summary>Every caption of the interface as a translatable text, for checks.</summary>
     public static IEnumerable<TranslatableString> AllCaptions()
     {
         foreach (var row in Captions) yield return Of(row);
+        foreach (var row in CatalogueNames) yield return Of(row[1..]);
     }
 
     private static TranslatableString Of(params string[] texts)

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game.Services;
 
 namespace Game.Scenes;
 
@@ -7,7 +8,7 @@ public static class GameBuildList
 {
     public static SceneBuildList Create()
     {
-        var list = new SceneBuildList();
+        var list = new SceneBuildList { BeforeFirstScene = AnalyticsActivator.Activate };
         list.Add("Start", StartupScene.Build);
         // Until the tutorial level exists, its index opens the first map too, so that loads of index 1 still work.
         list.Add("Tutorial", FirstMapScene.Build);

@@ -17,5 +17,6 @@ public static class StartupScene
         EnvironmentPreset.AddTreeRing(18, 8f, 26f, 10f, 1.2f, 0.4f, castShadows: false);
         EnvironmentPreset.AddCamera(new Vector3(0f, 2.2f, -14f), new Vector3(0f, 3.5f, 0f), 60f, listener: true);
         MenuBuilder.Build();
+        ShellServicesBuilder.Place();
     }
 }

@@ -24,7 +24,10 @@ public sealed class LanguageManager : Behaviour
     /// <summary>Raised after every language switch.</summary>
     public event OnChangeLang? onChangeLang;
 
-    /// <summary>Given to every translated text on refresh; unset, a text keeps its own font.</summary>
+    /// <summary>Given to every translated rich text on refresh; unset, a rich text keeps its own font.</summary>
+    public Font? _Font;
+
+    /// <summary>Given to every translated plain text on refresh; unset, a text keeps its own font.</summary>
     public Font? _Legacy_Font;
 
     /// <summary>The enabled languages; filled from the collection at creation when the scene left it empty.</summary>

@@ -4,7 +4,10 @@ using Localisation;
 
 namespace VantoriTranslation;
 
-/// <summary>A text element on the same object whose content is a translatable text and whose font follows the language manager.</summary>
+/// <summary>
+/// A text element on the same object, rich text first, else plain text, whose content is a translatable text and
+/// whose font follows the language manager (its rich-text font or its plain-text font).
+/// </summary>
 public sealed class TextLanguage : Behaviour
 {
     public TranslatableString _text = new();
@@ -29,17 +32,28 @@ public sealed class TextLanguage : Behaviour
         var code = LanguageManager.GetLanguage();
         if (code == curTextLang) return;
         var manager = LanguageManager.Instance;
-        var element = GetComponent<Text>();
+        var rich = GetComponent<RichText>();
+        var plain = GetComponent<Text>();
         // An unset manager font would leave the text without glyphs: the text keeps its own font then.
-        if (element.IsAlive() && manager.IsAlive() && manager._Legacy_Font is not null) element.Font = manager._Legacy_Font;
+        if (rich.IsAlive())
+        {
+            if (manager.IsAlive() && manager._Font is not null) rich.Font = manager._Font;
+        }
+        else if (plain.IsAlive() && manager.IsAlive() && manager._Legacy_Font is not null) plain.Font = manager._Legacy_Font;
         ChangeTextTo(_text.GetString());
         curTextLang = code;
     }
 
     public void ChangeTextTo(string s)
     {
-        var element = GetComponent<Text>();
-        if (element.IsAlive()) element.Value = s;
+        var rich = GetComponent<RichText>();
+        if (rich.IsAlive())
+        {
+            rich.Markup = s;
+            return;
+        }
+        var plain = GetComponent<Text>();
+        if (plain.IsAlive()) plain.Value = s;
     }
 
     // Authoring operations.
@@ -62,7 +76,9 @@ public sealed class TextLanguage : Behaviour
 
     private string ComponentText()
     {
-        var element = GetComponent<Text>();
-        return element.IsAlive() ? element.Value : "";
+        var rich = GetComponent<RichText>();
+        if (rich.IsAlive()) return rich.Markup;
+        var plain = GetComponent<Text>();
+        return plain.IsAlive() ? plain.Value : "";
     }
 }

@@ -51,7 +51,10 @@ public class StartupSceneTests
         engine.Assert("the map panel shows alone", () => Panel("Select Map Panel").ActiveSelf && !Panel("Main Menu").ActiveSelf);
         engine.Step("tap a locked tile", () => engine.Tap(Control("Select Map Panel/Locked Map Tile")), frames: 2);
         engine.Assert("nothing loads", () => SceneManager.ActiveSceneIndex == 0);
-        engine.Step("tap the first map", () => engine.Tap(Control("Select Map Panel/Map Tile")), frames: 2);
+        // The map buttons stay disabled for the first second, until the experience manager's first check.
+        var tile = Control("Select Map Panel/Map Tile").GetComponent<Button>()!;
+        engine.Until("the first map unlocks", () => tile.Interactable, maxFrames: 90);
+        engine.Step("tap the first map", () => engine.Tap(tile), frames: 2);
         engine.Assert("the first map is open", () => SceneManager.ActiveSceneIndex == MenuBuilder.FirstMapIndex);
     }
 
