@@ -12,7 +12,8 @@ namespace Utilities;
 public static class DebugButtons
 {
     public const string CanvasName = "Debug Buttons";
-    public static readonly Vector2 ButtonSize = new(130f, 44f);
+    public static readonly Vector2 ButtonSize = new(140f, 44f);
+    public const float LabelSize = 20f;
     public static readonly Color ButtonColor = new(0.18f, 0.2f, 0.26f, 0.92f);
 
     /// <summary>A button labelled <paramref name="text"/> centred at <paramref name="anchoredPosition"/> that calls <paramref name="onClick"/>.</summary>
@@ -24,6 +25,7 @@ public static class DebugButtons
         rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.AnchoredPosition = anchoredPosition;
+        if (button.GetComponentInChildren<Text>() is { } label) label.FontSize = LabelSize;
         return button;
     }
 }

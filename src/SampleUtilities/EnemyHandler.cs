@@ -15,28 +15,40 @@ public sealed class EnemyHandler : Behaviour
     public const float DefaultHealth = 100f;
     public const float Knockback = 2f;
 
-    private static readonly List<EnemyHandler> enemies = new();
+    /// <summary>The context's enemies: one list per engine context, kept across scene loads.</summary>
+    private sealed class Registry : EngineSystem
+    {
+        public readonly List<EnemyHandler> Enemies = new();
+    }
+
+    private static List<EnemyHandler> Enemies => EngineContext.Current.GetSystem<Registry>().Enemies;
 
     [NotCopied] private HealthSystem? health;
 
-    public static IReadOnlyList<EnemyHandler> EnemyList => enemies;
+    public static IReadOnlyList<EnemyHandler> EnemyList => Enemies;
 
     public HealthSystem HealthSystem => health ??= new HealthSystem(DefaultHealth);
 
-    /// <summary>A round dummy at <paramref name="position"/> with a health bar above it.</summary>
+    /// <summary>A round dummy at <paramref name="position"/>; its health bar appears above it on its first frame.</summary>
     public static EnemyHandler Create(Vector3 position, Color? color = null)
     {
-        var go = new GameObject("Enemy");
-        go.Transform.Position = position;
+        var go = Instantiate(Template(color), position, Quaternion.Identity);
+        go.Name = "Enemy";
+        return go.GetComponent<EnemyHandler>()!;
+    }
+
+    /// <summary>A template of the round dummy, for spawners that copy one.</summary>
+    public static GameObject Template(Color? color = null)
+    {
+        var go = GameObject.CreateTemplate("Enemy");
         var body = new GameObject("Body", go.Transform);
         body.Transform.LocalScale = new Vector3(7f, 7f, 1f);
         var sr = body.AddComponent<SpriteRenderer>();
         sr.Sprite = WorldSprite.Whole(SampleSprites.Disc, SampleSprites.Disc.Width);
         sr.Tint = color ?? new Color(0.8f, 0.3f, 0.3f);
         sr.SortingOrder = 10;
-        var enemy = go.AddComponent<EnemyHandler>();
-        HealthBar.Attach(go, enemy.HealthSystem, new Vector3(0f, 6f, 0f), new Vector2(8f, 1f));
-        return enemy;
+        go.AddComponent<EnemyHandler>();
+        return go;
     }
 
     /// <summary>The enemy nearest to <paramref name="position"/> within <paramref name="maxRange"/> (inclusive), dead ones included; ties go to the earliest made.</summary>
@@ -44,7 +56,7 @@ public sealed class EnemyHandler : Behaviour
     {
         EnemyHandler? best = null;
         var bestDistance = float.PositiveInfinity;
-        foreach (var e in enemies)
+        foreach (var e in Enemies)
         {
             if (!e.IsAlive()) continue;
             var d = Vector3.Distance(e.GetPosition(), position);
@@ -80,7 +92,12 @@ public sealed class EnemyHandler : Behaviour
     /// <summary>Strikes <paramref name="target"/> as its attacker.</summary>
     public void Attack(IEnemyTarget target) => target.Damage(this);
 
-    protected override void Awake() => enemies.Add(this);
+    protected override void Awake() => Enemies.Add(this);
 
-    protected override void OnDestroy() => enemies.Remove(this);
+    protected override void Start()
+    {
+        if (GetComponent<HealthBar>() is null) HealthBar.Attach(GameObject, HealthSystem, new Vector3(0f, 6f, 0f), new Vector2(8f, 1f));
+    }
+
+    protected override void OnDestroy() => Enemies.Remove(this);
 }
