@@ -1,8 +1,10 @@
 namespace Utilities;
 
 /// <summary>
-/// A health counter: health between 0 and its maximum, with events on every change. Damage and healing by
-/// negative or non-finite amounts are refused; damage to a counter already at 0 changes nothing and raises nothing.
+/// A health counter: health between 0 and its maximum, with events on every change. Damage floors the health at 0
+/// and raises the changed and damaged events, and the dead event whenever the health is then 0 (a second blow to a
+/// dead counter raises it again: callers that must die once test <see cref="IsDead"/> first). Negative or
+/// non-finite amounts are refused.
 /// </summary>
 public sealed class HealthSystem
 {
@@ -33,7 +35,7 @@ public sealed class HealthSystem
 
     public void Damage(float amount)
     {
-        if (!(amount >= 0f) || !float.IsFinite(amount) || IsDead()) return;
+        if (!(amount >= 0f) || !float.IsFinite(amount)) return;
         Health = MathF.Max(0f, Health - amount);
         OnHealthChanged?.Invoke(this, EventArgs.Empty);
         OnDamaged?.Invoke(this, EventArgs.Empty);

@@ -8,7 +8,7 @@ namespace Samples.Tests.SampleUtilities;
 public class HealthSystemTests
 {
     [Fact]
-    public void DamageAndHealStayWithinTheRangeAndDeathIsReportedOnce()
+    public void DamageAndHealStayWithinTheRangeAndEveryBlowAtZeroReportsDeath()
     {
         var health = new HealthSystem(100f);
         var log = new List<string>();
@@ -20,7 +20,7 @@ public class HealthSystemTests
         health.Heal(50f);
         health.Damage(120f);
         health.Damage(10f);
-        Assert.Equal(["changed 70", "changed 100", "changed 0", "dead"], log);
+        Assert.Equal(["changed 70", "changed 100", "changed 0", "dead", "changed 0", "dead"], log);
         Assert.True(health.IsDead());
         Assert.Equal(0f, health.GetHealthNormalized());
     }
