@@ -43,17 +43,7 @@ public sealed class MeshParticleSystem : Behaviour
         vertices = new Vector3[capacity * 4];
         uv = new Vector2[capacity * 4];
         used = new bool[capacity];
-        var triangles = new int[capacity * 6];
-        for (var q = 0; q < capacity; q++)
-        {
-            var v = q * 4;
-            triangles[q * 6] = v;
-            triangles[q * 6 + 1] = v + 2;
-            triangles[q * 6 + 2] = v + 1;
-            triangles[q * 6 + 3] = v;
-            triangles[q * 6 + 4] = v + 3;
-            triangles[q * 6 + 5] = v + 2;
-        }
+        var triangles = SpriteQuad.QuadTriangles(capacity);
         mesh = new Mesh("Mesh Particles") { Vertices = vertices, UV = uv, Triangles = triangles };
         renderer = GetComponent<MeshRenderer>();
         if (renderer is not null) renderer.Mesh = mesh;

@@ -6,11 +6,10 @@ using Color = Engine.Mathematics.Color;
 namespace Utilities;
 
 /// <summary>A stat record on screen: five labelled bars whose fill follows each normalised stat.</summary>
-public sealed class RadarChartBars : Behaviour
+public sealed class RadarChartBars : StatRecordView
 {
     public static readonly Color Fill = new(0.35f, 0.7f, 1f);
 
-    [NotCopied] private StatRecord? stats;
     private readonly List<Image> fills = new();
 
     public IReadOnlyList<Image> Fills => fills;
@@ -33,22 +32,9 @@ public sealed class RadarChartBars : Behaviour
         return view;
     }
 
-    public void SetStats(StatRecord record)
-    {
-        if (stats is not null) stats.OnStatsChanged -= Refresh;
-        stats = record;
-        record.OnStatsChanged += Refresh;
-        Refresh(null, EventArgs.Empty);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (stats is not null) stats.OnStatsChanged -= Refresh;
-    }
-
-    private void Refresh(object? sender, EventArgs e)
+    protected override void Redraw()
     {
         for (var i = 0; i < fills.Count; i++)
-            fills[i].RectTransform.SizeDelta = new Vector2(150f * stats!.GetStatAmountNormalized((StatRecord.Type)i), 16f);
+            fills[i].RectTransform.SizeDelta = new Vector2(150f * Stats!.GetStatAmountNormalized((StatRecord.Type)i), 16f);
     }
 }

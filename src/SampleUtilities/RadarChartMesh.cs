@@ -10,9 +10,8 @@ namespace Utilities;
 /// A stat record as a filled five-pointed radar shape in the world: each stat's normalised value sets how far its
 /// spoke reaches (attack straight up, then clockwise). Rebuilt on every change of the record.
 /// </summary>
-public sealed class RadarChartMesh : Behaviour
+public sealed class RadarChartMesh : StatRecordView
 {
-    [NotCopied] private StatRecord? stats;
     [NotCopied] private Mesh? mesh;
     private readonly Vector3[] vertices = new Vector3[6];
 
@@ -32,27 +31,14 @@ public sealed class RadarChartMesh : Behaviour
         return chart;
     }
 
-    public void SetStats(StatRecord record)
-    {
-        if (stats is not null) stats.OnStatsChanged -= Refresh;
-        stats = record;
-        record.OnStatsChanged += Refresh;
-        Refresh(null, EventArgs.Empty);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (stats is not null) stats.OnStatsChanged -= Refresh;
-    }
-
-    private void Refresh(object? sender, EventArgs e)
+    protected override void Redraw()
     {
         mesh ??= new Mesh("Radar") { Triangles = [0, 2, 1, 0, 3, 2, 0, 4, 3, 0, 5, 4, 0, 1, 5], UV = new Vector2[6] };
         vertices[0] = Vector3.Zero;
         for (var i = 0; i < 5; i++)
         {
             var angle = MathF.PI / 2f - i * MathF.Tau / 5f;
-            var r = Radius * stats!.GetStatAmountNormalized((StatRecord.Type)i);
+            var r = Radius * Stats!.GetStatAmountNormalized((StatRecord.Type)i);
             vertices[i + 1] = new Vector3(MathF.Cos(angle) * r, MathF.Sin(angle) * r, 0f);
         }
         mesh.Vertices = vertices;
