@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Color = Engine.Mathematics.Color;
 
@@ -14,6 +15,7 @@ public sealed class WorldText : Behaviour
     /// <summary>Canvas units per world unit: a font size of 30 draws letters about 3 units tall.</summary>
     public const float UnitsPerWorldUnit = 10f;
     public const float PopupSeconds = 1f;
+    /// <summary>How far a popup of size 30 rises over its life; larger and smaller ones rise in proportion.</summary>
     public const float PopupRise = 2f;
 
     [NotCopied] private Text? text;
@@ -66,9 +68,15 @@ public sealed class WorldText : Behaviour
         return popup;
     }
 
-    /// <summary>A popup at the pointer's world position.</summary>
-    public static WorldText CreatePopupAtMouse(string text, float seconds = PopupSeconds, Color? color = null) =>
-        CreatePopup(text, Pointer.GetMouseWorldPosition(), seconds, color);
+    /// <summary>
+    /// A popup at the pointer's world position, sized for the main camera's view so it reads the same on screen in
+    /// a close-up scene as in a wide one (size 30 at a view 60 units high).
+    /// </summary>
+    public static WorldText CreatePopupAtMouse(string text, float seconds = PopupSeconds, Color? color = null)
+    {
+        var size = Camera.Main is { Orthographic: true } camera ? Math.Clamp(30f * camera.OrthographicSize / 60f, 1f, 300f) : 30f;
+        return CreatePopup(text, Pointer.GetMouseWorldPosition(), seconds, color, size);
+    }
 
     /// <summary>Replaces the text; null shows nothing.</summary>
     public void SetText(string? value) => text!.Value = value ?? "";
@@ -84,7 +92,7 @@ public sealed class WorldText : Behaviour
         if (life < 0f) return;
         var dt = EngineContext.Current.Time.DeltaTime;
         age += dt;
-        Transform.Position += new Vector3(0f, PopupRise / life * dt, 0f);
+        Transform.Position += new Vector3(0f, PopupRise * text!.FontSize / 30f / life * dt, 0f);
         text!.Color = baseColor.WithAlpha(baseColor.A * Math.Clamp(1f - age / life, 0f, 1f));
         if (age >= life) Destroy(GameObject);
     }

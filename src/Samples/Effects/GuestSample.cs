@@ -25,6 +25,6 @@ public static class GuestSample
         guest.AddComponent<GuestHandler>();
 
         // One legend line only: the look buttons sit just below the legend.
-        SampleShell.Legend(SceneName, "Randomize, Save, Load: the buttons below; Esc: back");
+        SampleShell.Legend(SceneName, "Buttons: Randomize, Save, Load; Esc: back");
     }
 }
