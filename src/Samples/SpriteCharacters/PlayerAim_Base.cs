@@ -27,6 +27,7 @@ public sealed class PlayerAim_Base : Behaviour
 
     public bool CanShoot => canShoot;
     public bool IsBuilt => unit is not null;
+    public WeaponLayer Weapon => weapon!;
 
     protected override void Start()
     {
