@@ -41,6 +41,13 @@ public static class Angles
         return new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
     }
 
+    /// <summary>A random unit direction on the ground plane (x, 0, z), for the samples that move on it.</summary>
+    public static Vector3 GetRandomDirXZ(Random random)
+    {
+        var a = random.NextSingle() * MathF.Tau;
+        return new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+    }
+
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
     public static int RandomRange(Random random, int min, int max) => random.Next(min, max + 1);
 

@@ -105,4 +105,16 @@ public class SmallEffectsTests
         Assert.Equal("out", log[^1]);
         Assert.Single(log, l => l == "click");
     }
+
+    [Fact]
+    public void DamageNumbersShowTheAmountAndMarkCriticalHits()
+    {
+        using var engine = new TestEngine();
+        var plain = DamagePopup.Create(Vector3.Zero, 30);
+        var critical = DamagePopup.Create(Vector3.Zero, 56, isCritical: true);
+        Assert.Equal("30", plain.Value);
+        Assert.Equal("56!", critical.Value);
+        Assert.True(critical.FontSize > plain.FontSize);
+        Assert.Equal(DamagePopup.Critical, critical.Label.Color);
+    }
 }
