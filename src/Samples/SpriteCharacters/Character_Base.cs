@@ -21,6 +21,7 @@ public sealed class Character_Base : Behaviour
     [NotCopied] private CharacterAnimations? anims;
     private bool lastAttackWasPunch;
 
+    /// <summary>The walker's families, read when the component wakes: set them while its object is switched off (or call <see cref="SetIdleWalkAnims"/>).</summary>
     public string idleAnimation = "dBareHands_Idle";
     public string walkAnimation = "dBareHands_Walk";
     public Axis axis = Axis.XY;

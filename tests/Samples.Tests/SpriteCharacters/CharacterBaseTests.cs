@@ -113,4 +113,23 @@ public class CharacterBaseTests
         player.PlayWinAnimation();
         Assert.Equal("dBareHands_Victory", player.GetUnitAnimation().Current!.Name);
     }
+
+    [Fact]
+    public void FamiliesSetWhileSwitchedOffAreTheWalkersAndIdleFacesTheLastMove()
+    {
+        using var engine = new TestEngine();
+        var go = CharacterAssets.CharacterObject("Swordsman", Vector3.Zero, CharacterAssets.Figure);
+        go.SetActive(false);
+        var c = go.AddComponent<Character_Base>();
+        c.idleAnimation = "dSwordTwoHandedBack_Idle";
+        c.walkAnimation = "dSwordTwoHandedBack_Walk";
+        go.SetActive(true);
+        c.PlayMoveAnim(new Vector3(-1f, 0f, 0f));
+        Assert.Equal("dSwordTwoHandedBack_Walk_4", c.GetUnitAnimation().Current!.Name);
+        c.PlayIdleAnim();
+        Assert.Equal("dSwordTwoHandedBack_Idle_4", c.GetUnitAnimation().Current!.Name);
+        c.SetIdleWalkAnims(CharacterAssets.Family("dMarine_Idle"), CharacterAssets.Family("dMarine_Walk"));
+        c.PlayMoveAnim(new Vector3(0f, 1f, 0f));
+        Assert.Equal("dMarine_Walk_2", c.GetUnitAnimation().Current!.Name);
+    }
 }
