@@ -6,7 +6,8 @@ namespace Bench;
 
 /// <summary>
 /// A 2D sample scene, headless: 200 sprite-skeleton figures animating and rebuilding their meshes every frame, each
-/// on its own Aether body moving about and bumping into the others.
+/// on its own Aether body moving about and bumping into the others (samples2d); then the same with 200 aiming
+/// characters on the library's unit objects, aiming and walking every frame (samples2d.units).
 /// </summary>
 public sealed class Samples2DBenchmark : IBenchmark
 {
@@ -31,6 +32,13 @@ public sealed class Samples2DBenchmark : IBenchmark
             var world = context.GetSystem<PhysicsWorld2D>();
             figures.ReportFrames("samples2d", samples);
             Console.WriteLine($"# samples2d: {driver.Figures.Count} figures playing \"{driver.Family}\", {world.BodyCount} Aether bodies, {MeasuredFrames} frames at 1/60 s");
+
+            context.Scenes.CreateEmptyScene();
+            var crowd = AimingCrowd.Create(Count, columns: 20);
+            context.Step(WarmUpFrames);
+            var units = FrameSamples.Run(context, MeasuredFrames);
+            figures.ReportFrames("samples2d.units", units);
+            Console.WriteLine($"# samples2d.units: {crowd.Count} aiming characters on unit objects, {context.GetSystem<PhysicsWorld2D>().BodyCount} Aether bodies, {MeasuredFrames} frames at 1/60 s");
         }
         finally
         {

@@ -41,9 +41,29 @@ public static class Angles
         return new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
     }
 
+    /// <summary>A random unit direction on the ground plane (x, 0, z), for the samples that move on it.</summary>
+    public static Vector3 GetRandomDirXZ(Random random)
+    {
+        var a = random.NextSingle() * MathF.Tau;
+        return new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+    }
+
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
     public static int RandomRange(Random random, int min, int max) => random.Next(min, max + 1);
 
     /// <summary>A number from <paramref name="min"/> up to <paramref name="max"/>.</summary>
     public static float RandomRange(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
+
+    /// <summary>The vector turned about z by <paramref name="degrees"/> (counter-clockwise).</summary>
+    public static Vector3 Rotate(Vector3 v, float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
+        return new Vector3(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos, v.Z);
+    }
+
+    /// <summary>The vector turned about z by the angle of <paramref name="rotation"/>.</summary>
+    public static Vector3 ApplyRotationToVector(Vector3 v, Vector3 rotation) => Rotate(v, GetAngleFromVector(rotation));
+
+    /// <summary>The vector turned about z by <paramref name="degrees"/>.</summary>
+    public static Vector3 ApplyRotationToVector(Vector3 v, float degrees) => Rotate(v, degrees);
 }

@@ -12,7 +12,7 @@ public static class ProceduralAnimations
     public const string Hit = "HIT";
     public const string Shoot = "SHOOT";
 
-    private enum Move { Idle, Walk, PunchQuick, Punch, KickQuick, Hurt, Roll, Attack, WebShoot, WebFly, Slide, Swing, Jump, Victory, Aim, AimShoot }
+    private enum Move { Idle, Walk, PunchQuick, Punch, KickQuick, Hurt, Roll, Attack, WebShoot, WebFly, Slide, Swing, SwingBack, Jump, Victory, Aim, AimShoot }
 
     private static readonly (string Name, Move Move, bool Armed)[] FamilyTable =
     [
@@ -22,6 +22,7 @@ public static class ProceduralAnimations
         ("dMarine_Idle", Move.Idle, true), ("dMarine_Walk", Move.Walk, true), ("dMarine_Attack", Move.Attack, true),
         ("Vaultjack_ShootWebZip", Move.WebShoot, false), ("Vaultjack_WebZipFlying", Move.WebFly, false), ("Vaultjack_Sliding", Move.Slide, false),
         ("dSwordTwoHandedBack_Idle", Move.Idle, true), ("dSwordTwoHandedBack_Walk", Move.Walk, true), ("dSwordTwoHandedBack_Sword", Move.Swing, true),
+        ("dSwordTwoHandedBack_Sword2", Move.SwingBack, true),
     ];
 
     /// <summary>Single animations: name, move, facing x (+1 right, -1 left), vertically inverted weapon.</summary>
@@ -62,7 +63,7 @@ public static class ProceduralAnimations
             Move.Idle => (4, 0.15f, true),
             Move.Walk => (6, 0.1f, true),
             Move.PunchQuick or Move.KickQuick => (4, 0.06f, false),
-            Move.Punch or Move.Swing => (6, 0.08f, false),
+            Move.Punch or Move.Swing or Move.SwingBack => (6, 0.08f, false),
             Move.Hurt or Move.Attack or Move.AimShoot or Move.WebShoot => (3, 0.06f, false),
             Move.Roll or Move.Victory => (6, 0.07f, false),
             Move.Jump => (8, 0.06f, false),
@@ -75,7 +76,7 @@ public static class ProceduralAnimations
             var trigger = move switch
             {
                 Move.PunchQuick or Move.KickQuick when f == 2 => Hit,
-                Move.Punch or Move.Swing when f == 3 => Hit,
+                Move.Punch or Move.Swing or Move.SwingBack when f == 3 => Hit,
                 Move.Attack or Move.AimShoot or Move.WebShoot when f == 1 => Shoot,
                 _ => null,
             };
@@ -111,6 +112,7 @@ public static class ProceduralAnimations
             Move.Punch => frame == 3 ? 4f : frame == 2 ? 2f : frame == 1 ? -0.8f : 0f,
             Move.WebShoot or Move.Attack or Move.Aim or Move.AimShoot => 3f,
             Move.Swing => 2.5f * MathF.Sin(phase * MathF.PI),
+            Move.SwingBack => 2.5f * MathF.Sin(phase * MathF.PI) - 1f,
             _ => 0f,
         };
         var kick = move == Move.KickQuick ? (frame == 2 ? 3.5f : frame == 1 ? 1.5f : 0f) : 0f;
@@ -131,8 +133,9 @@ public static class ProceduralAnimations
             var angle = MathF.Atan2(facing.Y, facing.X) * (180f / MathF.PI);
             var weapon = body + facing * (2.5f + reach * 0.5f);
             poses.Add(new PartPose(BodyParts.Weapon, weapon, angle, new Vector2(6f, invert ? -1.5f : 1.5f), FigureSheet.Weapon));
-            if ((move is Move.Attack or Move.AimShoot) && frame <= 1)
-                poses.Add(new PartPose(BodyParts.MuzzleFlash, weapon + facing * 4f, angle, new Vector2(3f, 1.5f), FigureSheet.Flash));
+            // The muzzle always has a pose, so its position can be asked for; it is only drawn while the shot flashes.
+            var flashing = (move is Move.Attack or Move.AimShoot) && frame <= 1;
+            poses.Add(new PartPose(BodyParts.MuzzleFlash, weapon + facing * 4f, angle, flashing ? new Vector2(3f, 1.5f) : Vector2.Zero, FigureSheet.Flash));
         }
         return poses.ToArray();
     }

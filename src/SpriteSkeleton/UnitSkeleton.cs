@@ -36,17 +36,7 @@ public sealed class UnitSkeleton
         this.localToWorld = localToWorld;
         this.meshReceiver = meshReceiver;
         SheetSize = sheetSize;
-        var triangles = new int[MaxParts * 6];
-        for (var q = 0; q < MaxParts; q++)
-        {
-            var v = q * 4;
-            triangles[q * 6] = v;
-            triangles[q * 6 + 1] = v + 2;
-            triangles[q * 6 + 2] = v + 1;
-            triangles[q * 6 + 3] = v;
-            triangles[q * 6 + 4] = v + 3;
-            triangles[q * 6 + 5] = v + 2;
-        }
+        var triangles = SpriteQuad.QuadTriangles(MaxParts);
         mesh = new Mesh("Skeleton") { Vertices = vertices, UV = uv, Triangles = triangles };
     }
 

@@ -25,6 +25,26 @@ public static class SpriteQuad
     }
 
     /// <summary>
+    /// Triangles for <paramref name="quads"/> quads of four vertices each (corners lower-left, lower-right,
+    /// upper-right, upper-left), wound to face a camera looking along +z.
+    /// </summary>
+    public static int[] QuadTriangles(int quads)
+    {
+        var triangles = new int[quads * 6];
+        for (var q = 0; q < quads; q++)
+        {
+            var v = q * 4;
+            triangles[q * 6] = v;
+            triangles[q * 6 + 1] = v + 2;
+            triangles[q * 6 + 2] = v + 1;
+            triangles[q * 6 + 3] = v;
+            triangles[q * 6 + 4] = v + 3;
+            triangles[q * 6 + 5] = v + 2;
+        }
+        return triangles;
+    }
+
+    /// <summary>
     /// A quad of <paramref name="size"/> with <paramref name="pivot"/> (a fraction of the size) at the origin,
     /// showing the UV rectangle <paramref name="uvMin"/> to <paramref name="uvMax"/>; flips mirror the texture.
     /// </summary>

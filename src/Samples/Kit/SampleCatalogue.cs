@@ -1,6 +1,8 @@
 using Engine.Core;
+using Samples.Effects;
 using Samples.Figures;
 using Samples.Physics;
+using Samples.SpriteCharacters;
 
 namespace Samples.Kit;
 
@@ -12,5 +14,8 @@ public static class SampleCatalogue
     public static SceneBuildList Create() => new SceneBuildList()
         .Add(PickerScene, SamplePickerScene.Build)
         .Add(BouncingBodiesSample.SceneName, BouncingBodiesSample.Build)
-        .Add(FiguresSample.SceneName, FiguresSample.Build);
+        .Add(FiguresSample.SceneName, FiguresSample.Build)
+        .Add(SpriteCharactersSample.SceneName, SpriteCharactersSample.Build)
+        .Add(EffectsSample.SceneName, EffectsSample.Build)
+        .Add(GuestSample.SceneName, GuestSample.Build);
 }

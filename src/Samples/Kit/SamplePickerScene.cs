@@ -10,6 +10,8 @@ namespace Samples.Kit;
 public static class SamplePickerScene
 {
     public static readonly Color Backdrop = new(0.12f, 0.13f, 0.17f);
+    public const int RowsPerColumn = 8;
+    public const float ButtonWidth = 300f;
 
     public static void Build(Scene scene)
     {
@@ -18,11 +20,16 @@ public static class SamplePickerScene
         var title = UIFactory.CreateText(canvas.Transform, "Samples", 40f, Color.White, size: new Vector2(600f, 60f), name: "Title");
         title.RectTransform.AnchoredPosition = new Vector2(0f, 280f);
         var list = EngineContext.Current.BuildList;
+        var count = list.Count - 1;
+        // Columns of at most RowsPerColumn buttons, side by side, so every sample stays on the screen.
+        var columns = Math.Max(1, (count + RowsPerColumn - 1) / RowsPerColumn);
         for (var i = 1; i < list.Count; i++)
         {
             var index = i;
-            var button = UIFactory.CreateButton(canvas.Transform, list.NameAt(i), () => SceneManager.LoadScene(index), new Vector2(360f, 52f));
-            button.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 200f - 64f * i);
+            var column = (i - 1) / RowsPerColumn;
+            var row = (i - 1) % RowsPerColumn;
+            var button = UIFactory.CreateButton(canvas.Transform, list.NameAt(i), () => SceneManager.LoadScene(index), new Vector2(ButtonWidth, 52f));
+            button.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2((column - (columns - 1) * 0.5f) * (ButtonWidth + 20f), 200f - 64f * (row + 1));
         }
     }
 }

@@ -49,4 +49,21 @@ public class SamplePickerTests
         engine.Assert("escape goes back too", () => SceneManager.ActiveSceneIndex == 0);
         engine.Assert("no errors were logged", () => engine.LogMessages(LogLevel.Error).Count == 0);
     }
+
+    [Fact]
+    public void EveryButtonOfALongListStaysOnTheScreen()
+    {
+        using var engine = new TestEngine();
+        var list = new SceneBuildList().Add(SampleCatalogue.PickerScene, SamplePickerScene.Build);
+        for (var i = 0; i < 20; i++) list.Add("Sample " + i, _ => { });
+        engine.Context.BuildList = list;
+        SceneManager.LoadScene(0);
+        engine.Frames(2);
+        for (var i = 0; i < 20; i++)
+        {
+            var centre = TestEngine.ScreenCentre(ButtonLabelled("Sample " + i).GetComponent<RectTransform>()!);
+            Assert.InRange(centre.X, 0f, 1280f);
+            Assert.InRange(centre.Y, 0f, 720f);
+        }
+    }
 }

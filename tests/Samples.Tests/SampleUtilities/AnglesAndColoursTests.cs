@@ -39,6 +39,21 @@ public class AnglesAndColoursTests
         Assert.Equal(10, seen.Count);
         Assert.Contains(14, seen);
         Assert.Equal(1f, Angles.GetRandomDir(random).Length(), 1e-5f);
+        var ground = Angles.GetRandomDirXZ(random);
+        Assert.Equal(0f, ground.Y);
+        Assert.Equal(1f, ground.Length(), 1e-5f);
+    }
+
+    [Theory]
+    [InlineData(90f, 0f, 1f)]
+    [InlineData(-90f, 0f, -1f)]
+    [InlineData(180f, -1f, 0f)]
+    public void VectorsTurnCounterClockwiseByTheAngle(float degrees, float x, float y)
+    {
+        var turned = Angles.ApplyRotationToVector(new Vector3(1f, 0f, 5f), degrees);
+        Assert.Equal(x, turned.X, 5);
+        Assert.Equal(y, turned.Y, 5);
+        Assert.Equal(5f, turned.Z);
     }
 
     [Theory]

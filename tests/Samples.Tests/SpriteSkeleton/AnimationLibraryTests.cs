@@ -24,6 +24,7 @@ public class AnimationLibraryTests
     [InlineData("dSwordTwoHandedBack_Idle")]
     [InlineData("dSwordTwoHandedBack_Walk")]
     [InlineData("dSwordTwoHandedBack_Sword")]
+    [InlineData("dSwordTwoHandedBack_Sword2")]
     public void EveryFamilyHasADrawnMemberPerFacing(string name)
     {
         var family = Library.Family(name);
@@ -91,4 +92,19 @@ public class AnimationLibraryTests
     [InlineData(0f, 0f, 6)]
     public void DirectionsPickTheNearestOfEightFacings(float x, float y, int expected) =>
         Assert.Equal(expected, AnimationFamily.DirectionIndex(new Vector3(x, y, 0f)));
+
+    [Theory]
+    [InlineData("Aim_PistolRight")]
+    [InlineData("Aim_ShotgunLeft")]
+    [InlineData("dMarine_AimWeaponRightInvertV")]
+    [InlineData("dMarine_Idle")]
+    public void TheMuzzleHasAPositionWhenItDoesNotFlash(string name)
+    {
+        var animation = Library.HasAnimation(name) ? Library.Animation(name) : Library.Family(name).Member(0);
+        Assert.All(animation.Frames, f =>
+        {
+            Assert.True(f.TryGetPose(BodyParts.MuzzleFlash, out var muzzle));
+            Assert.Equal(Vector2.Zero, muzzle.Size);
+        });
+    }
 }

@@ -57,12 +57,13 @@ public class WeaponLayerTests
         var done = 0;
         layer.Shoot(new Vector3(0f, 1f, 0f), () => done++);
         skeleton.Update(0.01f);
-        Assert.True(skeleton.TryGetPose(BodyParts.MuzzleFlash, out _), "the muzzle flashes");
+        Assert.True(skeleton.TryGetPose(BodyParts.MuzzleFlash, out var flash) && flash.Size != Vector2.Zero, "the muzzle flashes");
         layer.SetAimTarget(new Vector3(-1f, 0f, 0f));
         Assert.Equal("dMarine_AimWeaponRight", layer.Showing!.Name);
         for (var i = 0; i < 30; i++) skeleton.Update(0.01f);
         Assert.Equal(1, done);
-        Assert.False(skeleton.TryGetPose(BodyParts.MuzzleFlash, out _));
+        Assert.True(skeleton.TryGetPose(BodyParts.MuzzleFlash, out var muzzle), "the muzzle keeps a position between shots");
+        Assert.Equal(Vector2.Zero, muzzle.Size);
         layer.SetAimTarget(new Vector3(-1f, 0f, 0f));
         Assert.Equal("dMarine_AimWeaponLeft", layer.Showing!.Name);
     }
