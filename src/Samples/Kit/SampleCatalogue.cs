@@ -1,5 +1,6 @@
 using Engine.Core;
 using Samples.Figures;
+using Samples.FirstPerson;
 using Samples.Grids;
 using Samples.Physics;
 
@@ -14,5 +15,6 @@ public static class SampleCatalogue
         .Add(PickerScene, SamplePickerScene.Build)
         .Add(BouncingBodiesSample.SceneName, BouncingBodiesSample.Build)
         .Add(FiguresSample.SceneName, FiguresSample.Build)
-        .Add(GridSample.SceneName, GridSample.Build);
+        .Add(GridSample.SceneName, GridSample.Build)
+        .Add(FirstPersonSample.SceneName, FirstPersonSample.Build);
 }
