@@ -2,6 +2,7 @@ using Engine.Core;
 using Samples.Figures;
 using Samples.FirstPerson;
 using Samples.Grids;
+using Samples.Movers;
 using Samples.Physics;
 
 namespace Samples.Kit;
@@ -16,5 +17,7 @@ public static class SampleCatalogue
         .Add(BouncingBodiesSample.SceneName, BouncingBodiesSample.Build)
         .Add(FiguresSample.SceneName, FiguresSample.Build)
         .Add(GridSample.SceneName, GridSample.Build)
-        .Add(FirstPersonSample.SceneName, FirstPersonSample.Build);
+        .Add(FirstPersonSample.SceneName, FirstPersonSample.Build)
+        .Add(MoversSample.SceneName, MoversSample.Build)
+        .Add(Mover3DSample.SceneName, Mover3DSample.Build);
 }
