@@ -22,6 +22,7 @@ public static class ProceduralAnimations
         ("dMarine_Idle", Move.Idle, true), ("dMarine_Walk", Move.Walk, true), ("dMarine_Attack", Move.Attack, true),
         ("Vaultjack_ShootWebZip", Move.WebShoot, false), ("Vaultjack_WebZipFlying", Move.WebFly, false), ("Vaultjack_Sliding", Move.Slide, false),
         ("dSwordTwoHandedBack_Idle", Move.Idle, true), ("dSwordTwoHandedBack_Walk", Move.Walk, true), ("dSwordTwoHandedBack_Sword", Move.Swing, true),
+        ("dSwordTwoHandedBack_Sword2", Move.Swing, true),
     ];
 
     /// <summary>Single animations: name, move, facing x (+1 right, -1 left), vertically inverted weapon.</summary>

@@ -2,6 +2,7 @@ using Engine.Core;
 using Samples.Figures;
 using Samples.FirstPerson;
 using Samples.Grids;
+using Samples.Melee;
 using Samples.Movers;
 using Samples.Physics;
 
@@ -19,5 +20,6 @@ public static class SampleCatalogue
         .Add(GridSample.SceneName, GridSample.Build)
         .Add(FirstPersonSample.SceneName, FirstPersonSample.Build)
         .Add(MoversSample.SceneName, MoversSample.Build)
-        .Add(Mover3DSample.SceneName, Mover3DSample.Build);
+        .Add(Mover3DSample.SceneName, Mover3DSample.Build)
+        .Add(MeleeYardSample.SceneName, MeleeYardSample.Build);
 }
