@@ -5,6 +5,7 @@ using Samples.Grids;
 using Samples.Melee;
 using Samples.Movers;
 using Samples.Physics;
+using Samples.Platformer;
 
 namespace Samples.Kit;
 
@@ -21,5 +22,7 @@ public static class SampleCatalogue
         .Add(FirstPersonSample.SceneName, FirstPersonSample.Build)
         .Add(MoversSample.SceneName, MoversSample.Build)
         .Add(Mover3DSample.SceneName, Mover3DSample.Build)
-        .Add(MeleeYardSample.SceneName, MeleeYardSample.Build);
+        .Add(MeleeYardSample.SceneName, MeleeYardSample.Build)
+        .Add(DashRollMazeSample.SceneName, DashRollMazeSample.Build)
+        .Add(PlatformsSample.SceneName, PlatformsSample.Build);
 }

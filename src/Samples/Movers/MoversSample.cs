@@ -115,14 +115,6 @@ public static class MoversSample
         return go;
     }
 
-    private static void Wall(WorldSprite square, Vector2 centre, Vector2 size)
-    {
-        var go = new GameObject("Wall") { Layer = WallLayer };
-        go.Transform.Position = new Vector3(centre, 0f);
-        go.Transform.LocalScale = new Vector3(size, 1f);
-        var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.Sprite = square;
-        sprite.Tint = new Color(0.5f, 0.52f, 0.58f);
-        go.AddComponent<BoxCollider2D>();
-    }
+    private static void Wall(WorldSprite square, Vector2 centre, Vector2 size) =>
+        Walls2D.Box("Wall", square, centre, size, new Color(0.5f, 0.52f, 0.58f), WallLayer);
 }
