@@ -80,7 +80,9 @@ public abstract class Collider2D : Behaviour
         {
             world?.EnsureSynced();
             if (fixture is null) return (Vector2.Zero, Vector2.Zero);
-            fixture.GetAABB(out var box, 0);
+            // The broad phase's box is enlarged and lags a moving body; the shape at the body's pose is exact.
+            fixture.Body.GetTransform(out var pose);
+            fixture.Shape.ComputeAABB(out var box, ref pose, 0);
             return (PhysicsWorld2D.FromAether(box.LowerBound), PhysicsWorld2D.FromAether(box.UpperBound));
         }
     }

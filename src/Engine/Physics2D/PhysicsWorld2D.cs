@@ -44,6 +44,8 @@ public sealed class PhysicsWorld2D : EngineSystem
     private AVec2 rayPoint, rayNormal;
     private float rayFraction;
     private Shape? overlapShape;
+    private PolygonShape? boxShape;
+    private Vector2 boxShapeHalf;
     private ATransform overlapTransform;
     private AVec2 overlapPoint;
     private bool overlapIsPoint;
@@ -397,7 +399,13 @@ public sealed class PhysicsWorld2D : EngineSystem
         EnsureSynced();
         var half = new Vector2(MathF.Max(MathF.Abs(size.X) * 0.5f, MinHalfSize * UnitsPerMetre), MathF.Max(MathF.Abs(size.Y) * 0.5f, MinHalfSize * UnitsPerMetre));
         overlapIsPoint = false;
-        overlapShape = new PolygonShape(nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(half.X / UnitsPerMetre, half.Y / UnitsPerMetre), 0f);
+        // A box of the size asked last is kept: a query repeated every frame (a ground test) allocates nothing.
+        if (boxShape is null || boxShapeHalf != half)
+        {
+            boxShape = new PolygonShape(nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(half.X / UnitsPerMetre, half.Y / UnitsPerMetre), 0f);
+            boxShapeHalf = half;
+        }
+        overlapShape = boxShape;
         overlapTransform = new ATransform(ToAether(centre), angle * MathF.PI / 180f);
         overlapShape.ComputeAABB(out var box, ref overlapTransform, 0);
         queryMask = layerMask;

@@ -1,7 +1,12 @@
 using Engine.Core;
 using Samples.Effects;
 using Samples.Figures;
+using Samples.FirstPerson;
+using Samples.Grids;
+using Samples.Melee;
+using Samples.Movers;
 using Samples.Physics;
+using Samples.Platformer;
 using Samples.SpriteCharacters;
 
 namespace Samples.Kit;
@@ -17,5 +22,12 @@ public static class SampleCatalogue
         .Add(FiguresSample.SceneName, FiguresSample.Build)
         .Add(SpriteCharactersSample.SceneName, SpriteCharactersSample.Build)
         .Add(EffectsSample.SceneName, EffectsSample.Build)
-        .Add(GuestSample.SceneName, GuestSample.Build);
+        .Add(GuestSample.SceneName, GuestSample.Build)
+        .Add(GridSample.SceneName, GridSample.Build)
+        .Add(FirstPersonSample.SceneName, FirstPersonSample.Build)
+        .Add(MoversSample.SceneName, MoversSample.Build)
+        .Add(Mover3DSample.SceneName, Mover3DSample.Build)
+        .Add(MeleeYardSample.SceneName, MeleeYardSample.Build)
+        .Add(DashRollMazeSample.SceneName, DashRollMazeSample.Build)
+        .Add(PlatformsSample.SceneName, PlatformsSample.Build);
 }

@@ -24,6 +24,24 @@ public class SamplePickerTests
         throw new InvalidOperationException($"no button '{label}'");
     }
 
+    [Fact]
+    public void EverySampleButtonIsOnTheScreen()
+    {
+        using var engine = PickerEngine();
+        var buttons = EngineObject.FindObjectsByType<Button>();
+        Assert.Equal(engine.Context.BuildList.Count - 1, buttons.Count);
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        foreach (var button in buttons)
+        {
+            button.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+            foreach (var c in corners)
+            {
+                Assert.InRange(c.X, 0f, 1280f);
+                Assert.InRange(c.Y, 0f, 720f);
+            }
+        }
+    }
+
     public static TheoryData<int> SampleIndices()
     {
         var data = new TheoryData<int>();

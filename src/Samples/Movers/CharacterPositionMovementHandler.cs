@@ -1,0 +1,48 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Samples.CharacterBase;
+using Skeletons;
+using Utilities;
+
+namespace Samples.Movers;
+
+/// <summary>
+/// A marine that walks at 40 to the last point clicked (the world origin until then), with its own skeleton and
+/// walker built on its first frame.
+/// </summary>
+public sealed class CharacterPositionMovementHandler : Behaviour
+{
+    public const float MoveSpeed = 40f;
+    public const float ArrivalDistance = 1f;
+
+    [NotCopied] private SkeletonBody? body;
+    [NotCopied] private AnimatedWalker? animatedWalker;
+    private Vector3 targetPosition;
+
+    public Vector3 TargetPosition => targetPosition;
+    public UnitAnimationPlayer? UnitAnimation => body?.Player;
+
+    public void SetTargetPosition(Vector3 targetPosition) => this.targetPosition = new Vector3(targetPosition.X, targetPosition.Y, 0f);
+
+    protected override void Start()
+    {
+        body = new SkeletonBody(this);
+        var library = CharacterAnimations.Library;
+        animatedWalker = new AnimatedWalker(body.Player, library.Family("dMarine_Idle"), library.Family("dMarine_Walk"));
+    }
+
+    protected override void Update()
+    {
+        var dt = EngineContext.Current.Time.DeltaTime;
+        if (Vector3.Distance(Transform.Position, targetPosition) > ArrivalDistance)
+        {
+            var d = Angles.Normalised(targetPosition - Transform.Position);
+            animatedWalker!.SetMoveVector(d);
+            Transform.Position += d * MoveSpeed * dt;
+        }
+        else animatedWalker!.SetMoveVector(Vector3.Zero);
+        body!.Update(dt);
+        if (Input.GetMouseButtonDown(0)) SetTargetPosition(MouseWorld.GetMouseWorldPosition());
+    }
+}
