@@ -1,6 +1,7 @@
 using Engine.Core;
 using Samples.Figures;
 using Samples.Physics;
+using Samples.SnapBuilding;
 
 namespace Samples.Kit;
 
@@ -12,5 +13,7 @@ public static class SampleCatalogue
     public static SceneBuildList Create() => new SceneBuildList()
         .Add(PickerScene, SamplePickerScene.Build)
         .Add(BouncingBodiesSample.SceneName, BouncingBodiesSample.Build)
-        .Add(FiguresSample.SceneName, FiguresSample.Build);
+        .Add(FiguresSample.SceneName, FiguresSample.Build)
+        .Add(SnapCellSample.SceneName, SnapCellSample.Build)
+        .Add(HouseSample.SceneName, HouseSample.Build);
 }
