@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.UI;
 using Color = Engine.Mathematics.Color;
@@ -47,7 +46,7 @@ public sealed class FloatingWorldText : Behaviour
     {
         var camera = Camera.Main;
         if (!camera.IsAlive()) return;
-        var away = Transform.Position - camera!.Transform.Position;
-        if (away.LengthSquared() > 1e-6f) Transform.Rotation = Rotation.LookRotation(away);
+        // Parallel to the screen, so the line reads level wherever it stands.
+        Transform.Rotation = camera!.Transform.Rotation;
     }
 }

@@ -14,8 +14,8 @@ namespace Samples.SnapBuilding;
 /// </summary>
 public sealed class SnapCellDriver : Behaviour
 {
-    /// <summary>An impulse that carries more than twice the default break force in one physics step.</summary>
-    public const float ShoveImpulse = 50f;
+    /// <summary>An impulse (N·s) hard enough to break the weld it loads, though the welded neighbours share the blow.</summary>
+    public const float ShoveImpulse = 250f;
 
     public BuildingGridManager? manager;
     public DemoGridBuilding3D? grid;

@@ -14,13 +14,13 @@ namespace Samples.SnapBuilding;
 public static class SnapCellSample
 {
     public const string SceneName = "Snap cells";
-    public static readonly Vector3 GridOrigin = new(-20f, 0f, -6f);
+    public static readonly Vector3 GridOrigin = new(-18f, 0f, -6f);
     public static readonly DemoPieceType Crate = new("Crate", new Vector3(1.6f, 1.2f, 1.6f), new Color(0.78f, 0.56f, 0.32f));
     public static readonly DemoPieceType Pillar = new("Pillar", new Vector3(0.8f, 3f, 0.8f), new Color(0.62f, 0.66f, 0.74f));
 
     public static void Build(Scene scene)
     {
-        SnapStage.Camera(new Vector3(-3f, 12f, -19f), new Vector3(-3f, 0f, 1f));
+        SnapStage.Camera(new Vector3(-5f, 12f, -18f), new Vector3(-5f, 0f, 1f));
         SnapStage.Sun();
         var ground = SnapStage.Ground(70f, new Color(0.36f, 0.5f, 0.34f));
 
@@ -56,16 +56,16 @@ public static class SnapCellSample
         GameObject? second = null;
         for (var i = 0; i < 3; i++)
         {
-            var panel = Part(root, "Wall " + i, new Vector3(5f + 2.5f * i, 1.5f, 0f), new Vector3(2.45f, 2.95f, 0.3f), wall, BuildingPartType.Wall);
+            var panel = Part(root, "Wall " + i, new Vector3(2.5f * i, 1.5f, 0f), new Vector3(2.45f, 2.95f, 0.3f), wall, BuildingPartType.Wall);
             panel.AttachToNeighbor(neighbour);
             neighbour = panel.GameObject;
             if (i == 1) second = neighbour;
         }
-        var slab = Part(root, "Roof", new Vector3(7.5f, 3.2f, 0f), new Vector3(7.5f, 0.3f, 2f), roof, BuildingPartType.Ceiling);
+        var slab = Part(root, "Roof", new Vector3(2.5f, 3.2f, 0f), new Vector3(7.5f, 0.3f, 2f), roof, BuildingPartType.Ceiling);
         slab.AttachToNeighbor(second);
 
         anchor = root.AddComponent<BuildingAnchor>();
-        anchor.anchors = new GameObject?[] { AnchorPoint(root, new Vector3(3.75f, 0f, 0f)), AnchorPoint(root, new Vector3(11.25f, 0f, 0f)) };
+        anchor.anchors = new GameObject?[] { AnchorPoint(root, new Vector3(-1.25f, 0f, 0f)), AnchorPoint(root, new Vector3(6.25f, 0f, 0f)) };
         return root.AddComponent<ModelSizeCalculator>();
     }
 

@@ -63,4 +63,24 @@ public class SnapToolsTests
         Assert.Equal("Pillar", grid.GetPiece(3, 3)!.DisplayName);
         Assert.Single(engine.LogMessages(), m => m.StartsWith("Clicked on "));
     }
+
+    [Fact]
+    public void ClickOnAPartOfTheFrameBreaksItsWeld()
+    {
+        using var engine = new TestEngine();
+        engine.Context.BuildList = Samples.Kit.SampleCatalogue.Create();
+        SceneManager.LoadScene(SnapCellSample.SceneName);
+        engine.Frames(10);
+        var wall = GameObject.Find("Wall 1")!;
+        Assert.NotNull(wall.GetComponent<Engine.Physics.FixedJoint>());
+        var start = wall.Transform.Position;
+        var screen = Camera.Main!.WorldToScreenPoint(wall.Transform.Position);
+        engine.Step("click the middle wall", () =>
+        {
+            engine.MouseMove(screen.X, screen.Y);
+            engine.Tap(KeyCode.Mouse0);
+        }, 30);
+        Assert.Null(wall.GetComponent<Engine.Physics.FixedJoint>());
+        Assert.True(Vector3.Distance(start, wall.Transform.Position) > 0.3f, "the shoved wall moved");
+    }
 }
