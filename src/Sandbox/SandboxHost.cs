@@ -117,9 +117,23 @@ public static class SandboxHost
         }
         finally
         {
+            Quit(context);
             context.Settings.Save();
             recorder?.Dispose();
             context.Dispose();
+        }
+    }
+
+    /// <summary>Runs the scene's destroy hooks on the way out; a fault there is logged and the settings are still saved.</summary>
+    private static void Quit(EngineContext context)
+    {
+        try
+        {
+            context.Quit();
+        }
+        catch (Exception e)
+        {
+            context.Log.Error($"Quitting failed: {e.GetType().Name}: {e.Message}");
         }
     }
 

@@ -141,6 +141,16 @@ public class HostRunTests
         Assert.True(File.Exists(temp.File("settings.json")), "the settings were not saved\n" + run.Output);
     }
 
+    [Fact]
+    public void QuittingTheFirstMapWithItsRackOpenWritesTheRackFile()
+    {
+        using var temp = new TempFolder();
+        var run = SandboxProcess.Run("--headless", "--scene", "Map1", "--frames", "20", "--data", temp.Path);
+        Assert.True(run.ExitCode == 0, run.Output);
+        using var saved = JsonDocument.Parse(File.ReadAllBytes(temp.File("saveIndexItems.json")));
+        Assert.NotEqual(0, saved.RootElement.GetProperty("items").GetArrayLength());
+    }
+
     [Theory]
     [InlineData("--help", "Usage: Sandbox")]
     [InlineData("--samples", "0 Samples")]

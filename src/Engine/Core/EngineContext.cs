@@ -162,6 +162,22 @@ public sealed class EngineContext : IDisposable
         }
     }
 
+    /// <summary>True once <see cref="Quit"/> has run.</summary>
+    public bool HasQuit { get; private set; }
+
+    /// <summary>
+    /// Ends the session the way a player quitting does: every object of the active and persistent scenes is destroyed
+    /// with its destroy hooks, so components that write their state on the way out (an open rack, a save slot) do so.
+    /// Runs once; the host calls it when the frame loop ends, whether by the frame limit, the window closing or a signal.
+    /// </summary>
+    public void Quit()
+    {
+        if (HasQuit) return;
+        HasQuit = true;
+        current = this;
+        Scenes.TearDownAll();
+    }
+
     public void Dispose()
     {
         foreach (var s in systems) s.Dispose();

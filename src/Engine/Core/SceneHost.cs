@@ -332,6 +332,22 @@ public sealed class SceneHost
         }
     }
 
+    /// <summary>
+    /// Tears every object down as the session ends: the active scene's, then the persistent ones, each with its destroy
+    /// hooks, and whatever those hooks queue. A pending scene load is dropped.
+    /// </summary>
+    internal void TearDownAll()
+    {
+        pendingLoad = -1;
+        foreach (var root in ActiveScene.roots.ToArray())
+            if (!root.destroyed) DestroyObject(root);
+        foreach (var root in PersistentScene.roots.ToArray())
+            if (!root.destroyed) DestroyObject(root);
+        delayedDestroys.Clear();
+        FlushDestroys();
+        foreach (var s in context.Systems) s.SceneUnloaded();
+    }
+
     /// <summary>Makes an empty scene active without a build list entry (tests and tools).</summary>
     public Scene CreateEmptyScene(string name = "Test")
     {

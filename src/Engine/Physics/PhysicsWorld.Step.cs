@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
     {
         try
         {
-            Sync(beforeStep: true);
+            Sync(beforeStep: true, dt);
             for (var i = 0; i < wheels.Count; i++) wheels[i].Simulate(dt);
             PreStep(dt);
             world.Step(dt, false);
@@ -131,16 +131,24 @@ public sealed partial class PhysicsWorld
     {
         rb.hasMoveTarget = false;
         rb.hasMoveRotation = false;
+        // A body moved by its transform as well goes where this move sends it.
+        rb.transformMoving = false;
         var targetRot = rb.moveTargetRotation;
         var targetCom = rb.moveTargetPosition + Vector3.Transform(rb.comOffset, targetRot);
-        body.Velocity = ((targetCom - body.Position.ToN()) / dt).ToJ();
-        var delta = Quaternion.Normalize(targetRot * Quaternion.Conjugate(body.Orientation.ToN()));
+        SetVelocityTowards(body, targetCom, targetRot, dt);
+        rb.kinematicMoving = true;
+    }
+
+    /// <summary>The linear and angular velocity that carry <paramref name="body"/> to the pose in one step of <paramref name="dt"/>.</summary>
+    private static void SetVelocityTowards(JBody body, Vector3 centre, Quaternion rotation, float dt)
+    {
+        body.Velocity = ((centre - body.Position.ToN()) / dt).ToJ();
+        var delta = Quaternion.Normalize(rotation * Quaternion.Conjugate(body.Orientation.ToN()));
         if (delta.W < 0f) delta = -delta;
         var sinHalf = new Vector3(delta.X, delta.Y, delta.Z);
         var len = sinHalf.Length();
         var angular = len < 1e-7f ? Vector3.Zero : sinHalf / len * (2f * MathF.Atan2(len, delta.W) / dt);
         body.AngularVelocity = angular.ToJ();
-        rb.kinematicMoving = true;
     }
 
     private void PostStep()
@@ -152,6 +160,16 @@ public sealed partial class PhysicsWorld
             if (body.Tag is not Rigidbody rb) continue;
             if (rb.IsKinematic)
             {
+                if (rb.transformMoving)
+                {
+                    // The transform already holds the pose: the body lands on it exactly, with no drift to write back.
+                    rb.transformMoving = false;
+                    body.Data.Position = rb.transformTargetCentre.ToJ();
+                    body.Data.Orientation = rb.transformTargetRotation.ToJ();
+                    body.Velocity = JVector.Zero;
+                    body.AngularVelocity = JVector.Zero;
+                    continue;
+                }
                 if (!rb.kinematicMoving) continue;
                 rb.kinematicMoving = false;
                 WriteBack(rb, body);

@@ -10,14 +10,15 @@ public sealed partial class PhysicsWorld
     internal void EnsureSynced()
     {
         if (!structureDirty && syncedFrame == Context.Time.FrameCount) return;
-        Sync(beforeStep: false);
+        Sync(beforeStep: false, 0f);
     }
 
     /// <param name="beforeStep">True when a step follows at once, before any query (it refreshes the bounds of moved awake bodies).</param>
-    private void Sync(bool beforeStep)
+    /// <param name="dt">The length of that step.</param>
+    private void Sync(bool beforeStep, float dt)
     {
         ProcessDirty();
-        SyncTransforms(beforeStep);
+        SyncTransforms(beforeStep, dt);
         ProcessDirty();
         SyncJoints();
         syncedFrame = Context.Time.FrameCount;
@@ -34,7 +35,7 @@ public sealed partial class PhysicsWorld
         if (dirtyColliders.Count > 0 || dirtyBodies.Count > 0) ProcessDirty();
     }
 
-    private void SyncTransforms(bool beforeStep)
+    private void SyncTransforms(bool beforeStep, float dt)
     {
         // Wheels cast their rays between this sync and the step: they need current bounds.
         var boundsRefreshedByStep = beforeStep && wheels.Count == 0;
@@ -53,7 +54,11 @@ public sealed partial class PhysicsWorld
                 }
                 var rot = t.Rotation;
                 var pos = t.Position;
-                if (rb.IsKinematic) MoveKinematic(rb, body, pos, rot, boundsRefreshedByStep);
+                if (rb.IsKinematic)
+                {
+                    if (beforeStep && dt > 0f) StartTransformMove(rb, body, pos, rot, dt);
+                    else MoveKinematic(rb, body, pos, rot, boundsRefreshedByStep);
+                }
                 else
                 {
                     // The orientation goes in first, straight into the body's data, so that setting the position
@@ -122,6 +127,12 @@ public sealed partial class PhysicsWorld
         var centre = pos + Vector3.Transform(rb.comOffset, rot);
         // Compared with the body itself, so that moves too small to write never add up to a lag.
         if (Vector3.DistanceSquared(centre, data.Position.ToN()) <= 1e-12f && MathF.Abs(Quaternion.Dot(rot, data.Orientation.ToN())) >= 0.9999999f) return;
+        if (!rb.poseAheadOfStep)
+        {
+            rb.poseAheadOfStep = true;
+            rb.steppedCentre = data.Position.ToN();
+            rb.steppedRotation = data.Orientation.ToN();
+        }
         data.Position = centre.ToJ();
         data.Orientation = rot.ToJ();
         body.ClearContactCache();
@@ -131,6 +142,40 @@ public sealed partial class PhysicsWorld
         var tree = world.DynamicTree;
         var shapes = body.Shapes;
         for (var i = 0; i < shapes.Count; i++) tree.Update(shapes[i]);
+    }
+
+    /// <summary>A kinematic body farther from its transform than this many metres a second has been put there, not moved.</summary>
+    public const float MaxTransformMoveSpeed = 50f;
+
+    /// <summary>
+    /// A kinematic body whose transform moved since the last step (an animated limb) travels there during the step with
+    /// the velocity that reaches the pose, so the contact solver sees it move and pushes what it meets instead of letting
+    /// it sink in or pass through. A jump faster than <see cref="MaxTransformMoveSpeed"/> is a teleport.
+    /// </summary>
+    private void StartTransformMove(Rigidbody rb, JBody body, Vector3 pos, Quaternion rot, float dt)
+    {
+        if (rb.poseAheadOfStep)
+        {
+            // A query put the body at its transform already: it starts from where the last step left it.
+            rb.poseAheadOfStep = false;
+            body.Data.Position = rb.steppedCentre.ToJ();
+            body.Data.Orientation = rb.steppedRotation.ToJ();
+        }
+        var centre = pos + Vector3.Transform(rb.comOffset, rot);
+        var from = body.Data.Position.ToN();
+        if (Vector3.DistanceSquared(centre, from) <= 1e-12f && MathF.Abs(Quaternion.Dot(rot, body.Data.Orientation.ToN())) >= 0.9999999f) return;
+        var limit = MaxTransformMoveSpeed * dt;
+        if (Vector3.DistanceSquared(centre, from) > limit * limit)
+        {
+            MoveKinematic(rb, body, pos, rot, boundsRefreshedByStep: false);
+            rb.poseAheadOfStep = false;
+            return;
+        }
+        SetVelocityTowards(body, centre, rot, dt);
+        rb.transformMoving = true;
+        rb.transformTargetCentre = centre;
+        rb.transformTargetRotation = rot;
+        if (!body.IsActive) body.SetActivationState(true);
     }
 
     private void SyncJoints()

@@ -50,6 +50,14 @@ public sealed class Rigidbody : Component
     [NotCopied] internal Quaternion moveTargetRotation = Quaternion.Identity;
     [NotCopied] internal bool hasMoveRotation;
     [NotCopied] internal bool kinematicMoving;
+    // A kinematic body moved from its transform: the pose the step carries it to.
+    [NotCopied] internal bool transformMoving;
+    [NotCopied] internal Vector3 transformTargetCentre;
+    [NotCopied] internal Quaternion transformTargetRotation = Quaternion.Identity;
+    // Set when a query put the body at its transform's pose ahead of the step: where the last step left it.
+    [NotCopied] internal bool poseAheadOfStep;
+    [NotCopied] internal Vector3 steppedCentre;
+    [NotCopied] internal Quaternion steppedRotation = Quaternion.Identity;
     [NotCopied] internal bool queuedForStep;
     [NotCopied] internal bool wakeQueued;
     [NotCopied] internal bool asleep;

@@ -294,6 +294,13 @@ public sealed class UIManager : Behaviour
         SetShown(MouseKeyCode, true);
     }
 
+    /// <summary>Hides the spawn and transfer tool panels: after a drop the hand holds no tool they could act for.</summary>
+    public void HideToolPanels()
+    {
+        SetShown(SpawnGunPanel, false);
+        SetShown(TranformGunPanel, false);
+    }
+
     public void CloseAllAddedPanel()
     {
         SetShown(SpawnGunPanel, false);

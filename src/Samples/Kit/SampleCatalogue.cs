@@ -8,6 +8,7 @@ using Samples.Movers;
 using Samples.Physics;
 using Samples.Platformer;
 using Samples.SpriteCharacters;
+using Samples.SnapBuilding;
 
 namespace Samples.Kit;
 
@@ -29,5 +30,7 @@ public static class SampleCatalogue
         .Add(Mover3DSample.SceneName, Mover3DSample.Build)
         .Add(MeleeYardSample.SceneName, MeleeYardSample.Build)
         .Add(DashRollMazeSample.SceneName, DashRollMazeSample.Build)
-        .Add(PlatformsSample.SceneName, PlatformsSample.Build);
+        .Add(PlatformsSample.SceneName, PlatformsSample.Build)
+        .Add(SnapCellSample.SceneName, SnapCellSample.Build)
+        .Add(HouseSample.SceneName, HouseSample.Build);
 }

@@ -70,4 +70,36 @@ public class SceneLoadTests
         Assert.Equal(2, engine.LogMessages(LogLevel.Error).Count);
         Assert.Single(journal, l => l.StartsWith("build"));
     }
+
+    [Fact]
+    public void QuitRunsTheDestroyHooksOfEveryObjectOnceAndDropsAPendingLoad()
+    {
+        var (engine, journal) = WithTwoScenes();
+        using var _ = engine;
+        var kept = new GameObject("kept").AddComponent<HookRecorder>();
+        kept.Label = "kept";
+        kept.Journal = journal;
+        EngineObject.DontDestroyOnLoad(kept.GameObject);
+        var late = new GameObject("late");
+        var lateRecorder = late.AddComponent<HookRecorder>();
+        lateRecorder.Label = "late";
+        lateRecorder.Journal = journal;
+        engine.Frames(1);
+        journal.Clear();
+        SceneManager.LoadScene(1);
+        EngineObject.Destroy(late);
+
+        engine.Context.Quit();
+        engine.Context.Quit();
+
+        Assert.Equal(new[]
+        {
+            "first:OnDisable", "first:OnDestroy",
+            "late:OnDisable", "late:OnDestroy",
+            "kept:OnDisable", "kept:OnDestroy",
+        }, journal);
+        Assert.True(engine.Context.HasQuit);
+        Assert.False(kept.IsAlive());
+        Assert.Equal(0, SceneManager.ActiveSceneIndex);
+    }
 }

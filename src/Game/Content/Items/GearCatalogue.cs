@@ -1,4 +1,5 @@
 using Engine.Core;
+using Color = Engine.Mathematics.Color;
 using Inventory;
 
 namespace Game.Content.Items;
@@ -10,6 +11,9 @@ namespace Game.Content.Items;
 public static class GearCatalogue
 {
     private static readonly ContextStatic<GearItemConfig?> built = new();
+
+    /// <summary>The colour the tools' and weapons' white silhouettes take on a rack caption.</summary>
+    public static readonly Color IconInk = new(0.2f, 0.17f, 0.14f);
 
     /// <summary>The catalogue of the running engine context.</summary>
     public static GearItemConfig Config
@@ -34,6 +38,12 @@ public static class GearCatalogue
         {
             var template = ItemTemplates.Get(item.TemplateName);
             if (!template.IsAlive()) continue;
+            if (!template.GetComponent<ItemIcon>().IsAlive())
+            {
+                var picture = template.AddComponent<ItemIcon>();
+                picture.sprite = ItemIcons.For(item.TemplateName);
+                picture.tint = IconInk;
+            }
             var tools = new ItemConfig();
             tools.Active.Add(template);
             config.Gear.Add(new GearView(item.Group, tools));

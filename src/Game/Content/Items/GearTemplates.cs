@@ -2,6 +2,9 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Geometry;
 using Engine.Rendering;
+using Engine.UI;
+using Game.Content.Building;
+using Inventory;
 using Color = Engine.Mathematics.Color;
 
 namespace Game.Content.Items;
@@ -39,12 +42,18 @@ public static class GearTemplates
 
     private static readonly Lazy<Material> white = new(() => new Material("Gear", Color.White));
     private static readonly Lazy<Dictionary<string, Mesh>> meshes = new(BuildMeshes);
+    // Shared by every context: icons are painted once and never changed.
+    private static readonly Lazy<Dictionary<string, Sprite>> icons = new(PaintIcons);
+    private static readonly Color IconTile = new(0.93f, 0.91f, 0.86f);
 
     /// <summary>The material of gear renderers: white, so the meshes' vertex colours show.</summary>
     public static Material GearMaterial => white.Value;
 
     /// <summary>The gear mesh named <paramref name="name"/>.</summary>
     public static Mesh MeshOf(string name) => meshes.Value[name];
+
+    /// <summary>The rack icon of the gear template named <paramref name="name"/>: the piece drawn flat in its own colours.</summary>
+    public static Sprite IconOf(string name) => icons.Value[name];
 
     /// <summary>The names of one group's templates in list <paramref name="list"/> (0 Active, 1 Abs, 2 Pay).</summary>
     public static IEnumerable<string> Names(string group, int list)
@@ -61,8 +70,38 @@ public static class GearTemplates
         var r = model.AddComponent<SwappableMeshRenderer>();
         r.Mesh = MeshOf(name);
         r.Material = GearMaterial;
+        root.AddComponent<ItemIcon>().sprite = IconOf(name);
         return root;
     }
+
+    private static Dictionary<string, Sprite> PaintIcons()
+    {
+        var all = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        foreach (var list in Backpacks)
+            foreach (var look in list) all[look.Name] = BackpackIcon(look);
+        foreach (var list in Jackets)
+            foreach (var look in list) all[look.Name] = JacketIcon(look);
+        return all;
+    }
+
+    // Front views in the icon's 0..1 square, y up.
+    private static Sprite BackpackIcon(Look look) => new IconPainter()
+        .Rect(0.42f, 0.76f, 0.58f, 0.86f, look.Trim)
+        .Rect(0.28f, 0.16f, 0.72f, 0.8f, look.Main)
+        .Rect(0.28f, 0.6f, 0.72f, 0.8f, look.Trim)
+        .Circle(0.5f, 0.6f, 0.05f, look.Main)
+        .Rect(0.36f, 0.22f, 0.64f, 0.44f, look.Trim)
+        .Paint(look.Name, IconTile);
+
+    private static Sprite JacketIcon(Look look) => new IconPainter()
+        .Rect(0.13f, 0.3f, 0.31f, 0.74f, look.Main)
+        .Rect(0.69f, 0.3f, 0.87f, 0.74f, look.Main)
+        .Rect(0.13f, 0.3f, 0.31f, 0.37f, look.Trim)
+        .Rect(0.69f, 0.3f, 0.87f, 0.37f, look.Trim)
+        .Rect(0.29f, 0.14f, 0.71f, 0.76f, look.Main)
+        .Triangle(new Vector2(0.36f, 0.76f), new Vector2(0.64f, 0.76f), new Vector2(0.5f, 0.58f), look.Trim)
+        .Rect(0.485f, 0.14f, 0.515f, 0.6f, look.Trim)
+        .Paint(look.Name, IconTile);
 
     private static Dictionary<string, Mesh> BuildMeshes()
     {

@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.UI;
+using Game.Content.Building;
 using Inventory;
 
 namespace Game.Content.Items;
@@ -24,6 +26,16 @@ public static class TestItemTemplate
     // Shared by every context: the crate's materials are never changed after they are made.
     private static readonly Lazy<Material> wood = new(() => new Material("Crate Wood", new Color(0.86f, 0.62f, 0.34f)));
     private static readonly Lazy<Material> band = new(() => new Material("Crate Band", new Color(0.45f, 0.3f, 0.18f)));
+    // Shared by every context: the icon is painted once and never changed.
+    private static readonly Lazy<Sprite> icon = new(() => new IconPainter()
+        .Rect(0.2f, 0.2f, 0.8f, 0.8f, band.Value.Color)
+        .Rect(0.28f, 0.28f, 0.72f, 0.72f, wood.Value.Color)
+        .Rect(0.2f, 0.45f, 0.8f, 0.55f, band.Value.Color)
+        .Rect(0.45f, 0.2f, 0.55f, 0.8f, band.Value.Color)
+        .Paint(Name, new Color(0.93f, 0.91f, 0.86f)));
+
+    /// <summary>The crate's rack icon.</summary>
+    public static Sprite Icon => icon.Value;
 
     /// <summary>Builds the crate as a template (outside every scene) of edge <paramref name="size"/>.</summary>
     public static GameObject Build(float size = Size) => Build(GameObject.CreateTemplate(Name), size);
@@ -46,6 +58,7 @@ public static class TestItemTemplate
         root.AddComponent<BoxCollider>().Size = new Vector3(size);
         // Named by the map, not by the catalogue: the crate carries its record itself.
         root.AddComponent<DropTarget>()._saveIndexItem = new SaveIndexItem(Group, 0, 0, 0);
+        root.AddComponent<ItemIcon>().sprite = Icon;
         return root;
     }
 

@@ -25,6 +25,8 @@ public static class RackContent
     public const string RegenerateButtonName = "Button New gear";
     public const int Rows = 3, Columns = 4;
     public const float Spacing = 0.55f;
+    /// <summary>Edge of a caption's item icon, in caption units (a caption's text box is 50 by 10).</summary>
+    public const float CaptionIcon = 12f;
 
     /// <summary>The size of a cell's back plate (its view).</summary>
     public static readonly Vector3 CellPlate = new(0.02f, 0.46f, 0.46f);
@@ -138,6 +140,12 @@ public static class RackContent
         text.Color = new Color(0.15f, 0.12f, 0.1f);
         var caption = go.AddComponent<UICell>();
         caption.text = text;
+        // The item's picture stands left of the caption's text; hidden while the cell is empty.
+        var icon = UIFactory.CreateImage(go.Transform, "Icon", Color.White, size: new Vector2(CaptionIcon, CaptionIcon));
+        icon.RectTransform.AnchoredPosition = new Vector2(-19f, 0f);
+        icon.RaycastTarget = false;
+        icon.Enabled = false;
+        caption.icon = icon;
         caption.variable = new ConfigTextLocalization { TextsActiveItem = [.. Captions] };
         return caption;
     }

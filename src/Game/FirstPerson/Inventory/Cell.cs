@@ -44,7 +44,7 @@ public sealed class Cell : ITarget, ICellTarget
         Settle(item);
         Target = Targeting.SetPos(item, viewInCell.Find(record.GroupItem), Transform);
         meOutline = Targeting.GetOutLine(item).Outline;
-        Caption(record.ActiveId);
+        Caption(record.ActiveId, item);
     }
 
     /// <summary>Takes the held <paramref name="item"/> in: it flies here and the cell keeps <paramref name="record"/> with its own index.</summary>
@@ -56,7 +56,7 @@ public sealed class Cell : ITarget, ICellTarget
         Settle(item);
         meOutline = Targeting.GetOutLine(item).Outline;
         Targeting.AnimSetPos(this, false, item, record.GroupItem, Transform, viewInCell);
-        Caption(record.ActiveId);
+        Caption(record.ActiveId, item);
         Log.Info("Puck");
     }
 
@@ -68,7 +68,7 @@ public sealed class Cell : ITarget, ICellTarget
         Target = null;
         if (meOutline.IsAlive()) meOutline.Enabled = false;
         meOutline = null;
-        Caption(-1);
+        Caption(-1, null);
         return item;
     }
 
@@ -79,12 +79,14 @@ public sealed class Cell : ITarget, ICellTarget
         Save = null;
         Target = null;
         meOutline = null;
-        Caption(-1);
+        Caption(-1, null);
     }
 
-    private void Caption(int index)
+    private void Caption(int index, GameObject? item)
     {
-        if (UiCell.IsAlive()) UiCell.SetText(index);
+        if (!UiCell.IsAlive()) return;
+        UiCell.SetText(index);
+        UiCell.SetIcon(item);
     }
 
     // An item in a cell neither falls nor catches the pointer: the pointer must meet the cell.

@@ -71,7 +71,11 @@ public sealed class UIDropButton : Behaviour
         }
         ForgetSwitcherTools();
         var hub = UIManager.Instance;
-        if (hub.IsAlive()) hub.ChengedIconSelect();
+        if (hub.IsAlive())
+        {
+            hub.ChengedIconSelect();
+            hub.HideToolPanels();
+        }
 
         var target = slot.Target!;
         var bot = target.GetComponent<Bot>();

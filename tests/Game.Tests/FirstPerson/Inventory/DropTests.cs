@@ -67,6 +67,23 @@ public class DropTests
     }
 
     [Fact]
+    public void DroppingTheSpawnToolHidesItsPanel()
+    {
+        using var map = new FirstMapFixture();
+        var engine = map.Engine;
+        map.Place(Game.Scenes.FirstMap.FirstMapLayout.Spawn, 90f);
+        var hub = EngineObject.FindFirstObjectByType<Game.UI.UIManager>()!;
+        engine.Frames(2);
+        Assert.True(hub.SpawnGunPanel!.ActiveSelf, "the held spawn tool shows its panel");
+
+        engine.Step("press G", () => engine.Tap(KeyCode.G));
+        engine.Until(() => !map.Cell.Target.IsAlive(), ThrowFrames + 4, "the throw");
+        engine.Frames(2);
+        Assert.False(hub.SpawnGunPanel.ActiveSelf, "no tool in the hand, no tool panel");
+        Assert.False(hub.TranformGunPanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void TheDropButtonIsIgnoredWhileADropRuns()
     {
         using var map = new FirstMapFixture();

@@ -110,6 +110,16 @@ public class GearRackTests
         Assert.Contains("Items loaded from " + again.FilePath, again.Engine.LogMessages());
     }
 
+    [Fact]
+    public void QuittingWithTheRackOpenWritesItsRecords()
+    {
+        using var rack = new Rack();
+        rack.CellAt(0).Drop();
+        Assert.False(File.Exists(rack.FilePath));
+        rack.Engine.Context.Quit();
+        Assert.Equal("""{"items":[{"GroupItem":"Backpack","ActiveId":1,"ItemId":0,"IdCell":4}]}""", rack.File);
+    }
+
     public static TheoryData<string, string, bool> FileCases => new()
     {
         // what the file holds, the cells then filled, whether the file was kept aside as unreadable

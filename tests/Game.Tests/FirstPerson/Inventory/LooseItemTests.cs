@@ -70,6 +70,41 @@ public class LooseItemTests
         engine.Assert("no more damage", () => Assert.Equal(99, health.currentHealth));
     }
 
+    /// <summary>Turns its object about the vertical axis every physics step, as a bot's animation turns a limb.</summary>
+    private sealed class Turner : Engine.Core.Behaviour
+    {
+        public float DegreesPerStep;
+
+        protected override void FixedUpdate() => Transform.Rotation = Engine.Mathematics.Rotation.Euler(0f, DegreesPerStep, 0f) * Transform.Rotation;
+    }
+
+    [Theory]
+    [InlineData(-15f)]
+    [InlineData(-35f)]
+    [InlineData(-40f)]
+    [InlineData(-45f)]
+    public void AThrownItemDoesNotPassThroughALimbTheAnimationTurns(float degreesPerStep)
+    {
+        using var engine = new TestEngine();
+        var limb = new GameObject("Arm");
+        var bat = limb.AddComponent<BoxCollider>();
+        bat.Size = new Vector3(0.25f, 0.6f, 1.6f);
+        bat.Center = new Vector3(0f, 0f, 0.8f);
+        limb.AddComponent<Rigidbody>().IsKinematic = true;
+        limb.AddComponent<Turner>().DegreesPerStep = degreesPerStep;
+        var item = new GameObject("Brick");
+        item.Transform.Position = new Vector3(-3f, 0f, 0.8f);
+        item.AddComponent<BoxCollider>().Size = new Vector3(0.25f, 0.25f, 0.25f);
+        var loose = item.AddComponent<DropTarget>();
+        engine.Frames(1);
+        var body = item.GetComponent<Rigidbody>()!;
+        body.UseGravity = false;
+
+        engine.Step("throw it at the turning arm at 10 m/s", () => loose.Drop(new SaveIndexItem("Item", 0, 0, 0), new Vector3(10f, 0f, 0f)), frames: 50);
+        var untouched = Vector3.Distance(body.Velocity, new Vector3(10f, 0f, 0f)) < 0.5f;
+        Assert.False(untouched && item.Transform.Position.X > 1f, $"passed through: at {item.Transform.Position}, velocity {body.Velocity}");
+    }
+
     public static TheoryData<string, string, Type, Vector3?> ColliderCases => new()
     {
         // item built with, name, expected main collider type, expected second box size (none: no box)

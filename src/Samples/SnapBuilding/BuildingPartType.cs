@@ -1,0 +1,8 @@
+namespace Samples.SnapBuilding;
+
+public enum BuildingPartType
+{
+    Wall = 0,
+    Floor = 1,
+    Ceiling = 2,
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Physics;
+using Tests.Support;
+
+namespace Engine.Tests.Physics;
+
+public class KinematicMoveTests
+{
+    /// <summary>Turns its object about the vertical axis by a fixed angle every physics step, as an animation would.</summary>
+    private sealed class Turner : Behaviour
+    {
+        public float DegreesPerStep;
+
+        protected override void FixedUpdate() => Transform.Rotation = Rotation.Euler(0f, DegreesPerStep, 0f) * Transform.Rotation;
+    }
+
+    private static Rigidbody Limb(Vector3 size)
+    {
+        var limb = new GameObject("Limb");
+        limb.AddComponent<BoxCollider>().Size = size;
+        var body = limb.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        return body;
+    }
+
+    [Theory]
+    [InlineData(-30f, false)]
+    [InlineData(-15f, true)]
+    [InlineData(-35f, true)]
+    [InlineData(-45f, true)]
+    public void AThrownBoxDoesNotPassThroughALimbTurnedFromItsTransform(float degreesPerStep, bool continuous)
+    {
+        using var engine = new TestEngine();
+        // A bat turned about one end towards the box: it sweeps across the box's line while the box crosses its disc.
+        var limb = Limb(new Vector3(0.25f, 0.6f, 1.6f));
+        limb.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 0f, 0.8f);
+        limb.GameObject.AddComponent<Turner>().DegreesPerStep = degreesPerStep;
+        var thrown = PhysicsFixture.DynamicBox(new Vector3(-3f, 0f, 0.8f), size: new Vector3(0.25f), name: "Thrown");
+        thrown.UseGravity = false;
+        if (continuous) thrown.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        PhysicsFixture.Steps(engine, 1);
+        thrown.Velocity = new Vector3(10f, 0f, 0f);
+        PhysicsFixture.Steps(engine, 40);
+
+        var untouched = Vector3.Distance(thrown.Velocity, new Vector3(10f, 0f, 0f)) < 0.5f;
+        Assert.False(untouched && thrown.Transform.Position.X > 1f, $"passed through: at {thrown.Transform.Position}, velocity {thrown.Velocity}");
+        Assert.True(thrown.Velocity.Length() > 2f, "the turning limb bats the box away rather than stopping it dead");
+    }
+
+    [Fact]
+    public void ALimbMovedFromItsTransformEndsTheStepExactlyThereAndPushesWhatItMeets()
+    {
+        using var engine = new TestEngine();
+        var limb = Limb(new Vector3(0.5f, 0.5f, 0.5f));
+        var crate = PhysicsFixture.DynamicBox(new Vector3(0.8f, 0f, 0f), size: new Vector3(0.5f));
+        crate.UseGravity = false;
+        PhysicsFixture.Steps(engine, 1);
+
+        for (var i = 1; i <= 10; i++)
+        {
+            limb.Transform.Position = new Vector3(0.05f * i, 0f, 0f);
+            PhysicsFixture.Steps(engine, 1);
+            Assert.Equal(new Vector3(0.05f * i, 0f, 0f), limb.Transform.Position);
+        }
+        Assert.True(crate.Velocity.X > 1f, $"the crate was pushed along, velocity {crate.Velocity}");
+        Assert.Equal(Vector3.Zero, limb.Velocity);
+    }
+
+    [Fact]
+    public void ALimbPutFarAwayIsATeleportThatFlingsNothing()
+    {
+        using var engine = new TestEngine();
+        var limb = Limb(new Vector3(0.5f, 0.5f, 0.5f));
+        var crate = PhysicsFixture.DynamicBox(new Vector3(10.52f, 0f, 0f), size: new Vector3(0.5f));
+        crate.UseGravity = false;
+        PhysicsFixture.Steps(engine, 1);
+
+        limb.Transform.Position = new Vector3(10f, 0f, 0f);
+        PhysicsFixture.Steps(engine, 2);
+        Assert.Equal(new Vector3(10f, 0f, 0f), limb.Transform.Position);
+        Assert.True(crate.Velocity.Length() < 1f, $"a teleport gives no speed to what is beside it, velocity {crate.Velocity}");
+    }
+}
