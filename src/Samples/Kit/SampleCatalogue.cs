@@ -1,5 +1,6 @@
 using Engine.Core;
 using Samples.Figures;
+using Samples.Modular;
 using Samples.Physics;
 
 namespace Samples.Kit;
@@ -12,5 +13,6 @@ public static class SampleCatalogue
     public static SceneBuildList Create() => new SceneBuildList()
         .Add(PickerScene, SamplePickerScene.Build)
         .Add(BouncingBodiesSample.SceneName, BouncingBodiesSample.Build)
-        .Add(FiguresSample.SceneName, FiguresSample.Build);
+        .Add(FiguresSample.SceneName, FiguresSample.Build)
+        .Add(ModularSample.SceneName, ModularSample.Build);
 }
