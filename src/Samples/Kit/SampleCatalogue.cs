@@ -2,6 +2,7 @@ using Engine.Core;
 using Samples.Figures;
 using Samples.Modular;
 using Samples.Physics;
+using Samples.Rts;
 
 namespace Samples.Kit;
 
@@ -14,5 +15,7 @@ public static class SampleCatalogue
         .Add(PickerScene, SamplePickerScene.Build)
         .Add(BouncingBodiesSample.SceneName, BouncingBodiesSample.Build)
         .Add(FiguresSample.SceneName, FiguresSample.Build)
-        .Add(ModularSample.SceneName, ModularSample.Build);
+        .Add(ModularSample.SceneName, ModularSample.Build)
+        .Add(RtsFieldSample.SceneName, RtsFieldSample.Build)
+        .Add(RtsDuelSample.SceneName, RtsDuelSample.Build);
 }

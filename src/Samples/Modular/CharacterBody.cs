@@ -29,6 +29,12 @@ public sealed class CharacterBody : Behaviour, ICharacterAnims
     /// <summary>The direction the walker last faced.</summary>
     public Vector3 LastMoveDir => Walker.LastMoveVector;
 
+    /// <summary>A body that nothing has animated yet stands idle, so it is drawn.</summary>
+    protected override void Start()
+    {
+        if (Figure.Player.Current is null) PlayIdleAnim();
+    }
+
     public void PlayIdleAnim() => Walker.SetMoveVector(Vector3.Zero);
 
     public void PlayMoveAnim(Vector3 animDir) => Walker.SetMoveVector(animDir);
