@@ -22,7 +22,7 @@ public sealed class CharacterBody : Behaviour, ICharacterAnims
 
     private AnimationLibrary Library => SampleAssets.Get().Library;
 
-    private SkeletonFigure Figure => figure ??= GetComponent<SkeletonFigure>() ?? throw new InvalidOperationException($"{Name} has no sprite figure");
+    private SkeletonFigure Figure => figure.IsAlive() ? figure : figure = CharacterParts.Required<SkeletonFigure>(this);
 
     private AnimatedWalker Walker => walker ??= new AnimatedWalker(Figure.Player, Library.Family(IdleFamily), Library.Family(WalkFamily));
 

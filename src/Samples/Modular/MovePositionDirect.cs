@@ -33,6 +33,6 @@ public sealed class MovePositionDirect : Behaviour, IMovePosition
                 onReachedMovePosition?.Invoke();
             }
         }
-        GetComponent<IMoveVelocity>()?.SetVelocity(direction);
+        CharacterParts.SetVelocity(this, direction);
     }
 }

@@ -30,14 +30,13 @@ public sealed class MovePositionPathfinding : Behaviour, IMovePosition
 
     protected override void Update()
     {
-        var velocity = GetComponent<IMoveVelocity>();
         if (pathIndex == -1 || pathVectorList is null)
         {
-            velocity?.SetVelocity(Vector3.Zero);
+            CharacterParts.SetVelocity(this, Vector3.Zero);
             return;
         }
         var corner = pathVectorList[pathIndex];
-        velocity?.SetVelocity(Angles.Normalised(corner - Transform.Position));
+        CharacterParts.SetVelocity(this, Angles.Normalised(corner - Transform.Position));
         if (Vector3.Distance(Transform.Position, corner) < 1f)
         {
             pathIndex++;

@@ -63,7 +63,7 @@ public sealed class MovePositionPathfindingNavMesh : Behaviour, IMovePosition
     /// <summary>Stops the character and this component's frame work.</summary>
     public void Disable()
     {
-        GetComponent<IMoveVelocity>()?.SetVelocity(Vector3.Zero);
+        CharacterParts.SetVelocity(this, Vector3.Zero);
         Enabled = false;
     }
 
@@ -71,14 +71,13 @@ public sealed class MovePositionPathfindingNavMesh : Behaviour, IMovePosition
 
     protected override void Update()
     {
-        var velocity = GetComponent<IMoveVelocity>();
         if (pathIndex == -1)
         {
-            velocity?.SetVelocity(Vector3.Zero);
+            CharacterParts.SetVelocity(this, Vector3.Zero);
             return;
         }
         var corner = pathVectorArray[pathIndex];
-        velocity?.SetVelocity(Angles.Normalised(corner - Transform.Position));
+        CharacterParts.SetVelocity(this, Angles.Normalised(corner - Transform.Position));
         if (Vector3.Distance(Transform.Position, corner) < 0.1f)
         {
             pathIndex++;

@@ -19,7 +19,7 @@ public sealed class MoveRoam : Behaviour
 
     protected override void Update()
     {
-        GetComponent<IMovePosition>()?.SetMovePosition(targetMovePosition, static () => { });
+        CharacterParts.SetMovePosition(this, targetMovePosition, static () => { });
         if (Vector3.Distance(Transform.Position, targetMovePosition) < 1f) SetRandomMovePosition();
     }
 

@@ -14,7 +14,7 @@ public sealed class MoveWaypoints : Behaviour
     protected override void Update()
     {
         var waypoint = WaypointList[waypointIndex];
-        GetComponent<IMovePosition>()?.SetMovePosition(waypoint, static () => { });
+        CharacterParts.SetMovePosition(this, waypoint, static () => { });
         if (Vector3.Distance(Transform.Position, waypoint) < 1f) waypointIndex = (waypointIndex + 1) % WaypointList.Length;
     }
 }

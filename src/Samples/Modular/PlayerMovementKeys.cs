@@ -16,5 +16,5 @@ public sealed class PlayerMovementKeys : Behaviour
         return Angles.Normalised(new Vector3(x, y, 0f));
     }
 
-    protected override void Update() => GetComponent<IMoveVelocity>()?.SetVelocity(KeyDirection());
+    protected override void Update() => CharacterParts.SetVelocity(this, KeyDirection());
 }

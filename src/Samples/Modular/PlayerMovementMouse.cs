@@ -8,6 +8,6 @@ public sealed class PlayerMovementMouse : Behaviour
 {
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(1)) GetComponent<IMovePosition>()?.SetMovePosition(MouseWorld.Point(), static () => { });
+        if (Input.GetMouseButtonDown(1)) CharacterParts.SetMovePosition(this, MouseWorld.Point(), static () => { });
     }
 }

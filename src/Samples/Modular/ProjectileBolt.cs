@@ -17,7 +17,7 @@ public sealed class ProjectileBolt : Behaviour
     public static ProjectileBolt Create(Vector3 spawnPosition, Vector3 moveDir)
     {
         var go = SampleAssets.Get().Create(Template, spawnPosition);
-        var bolt = go.GetComponent<ProjectileBolt>() ?? go.AddComponent<ProjectileBolt>();
+        var bolt = CharacterParts.Required<ProjectileBolt>(go.Transform);
         bolt.Setup(moveDir);
         return bolt;
     }

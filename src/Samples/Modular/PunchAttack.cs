@@ -21,7 +21,7 @@ public sealed class PunchAttack : Behaviour, IAttack, IGetPosition
     public void Attack(Vector3 dir, Action onAttackComplete)
     {
         state = AttackState.Attacking;
-        GetComponent<IMoveVelocity>()?.Disable();
+        CharacterParts.DisableVelocity(this);
         completion!.Start(onAttackComplete, () => characterBase!.PlayAttackAnimation(dir, completion.OnComplete, completion.OnInterrupted));
     }
 
@@ -30,6 +30,6 @@ public sealed class PunchAttack : Behaviour, IAttack, IGetPosition
     private void Finish()
     {
         state = AttackState.Normal;
-        GetComponent<IMoveVelocity>()?.Enable();
+        CharacterParts.EnableVelocity(this);
     }
 }

@@ -20,7 +20,7 @@ public sealed class SwordStrike
     public SwordStrike(Component owner)
     {
         this.owner = owner;
-        characterBase = owner.GetComponent<CharacterBody>() ?? throw new InvalidOperationException($"{owner.Name} has no character body");
+        characterBase = CharacterParts.Required<CharacterBody>(owner);
         completion = new StrikeCompletion(Finish);
     }
 
@@ -30,7 +30,7 @@ public sealed class SwordStrike
     public void Play(Vector3 dir, Action onAttackComplete)
     {
         State = AttackState.Attacking;
-        owner.GetComponent<IMoveVelocity>()?.Disable();
+        CharacterParts.DisableVelocity(owner);
         var position = owner.Transform.Position;
         var assets = SampleAssets.Get();
         var slash = assets.Create(SlashTemplate, position + dir * 13f);
@@ -49,6 +49,6 @@ public sealed class SwordStrike
     private void Finish()
     {
         State = AttackState.Normal;
-        owner.GetComponent<IMoveVelocity>()?.Enable();
+        CharacterParts.EnableVelocity(owner);
     }
 }

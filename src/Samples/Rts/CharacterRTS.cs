@@ -30,13 +30,13 @@ public sealed class CharacterRTS : Behaviour, IGetPosition
         healthSystem = new HealthCounter(100);
         movePosition = GetComponent<IMovePosition>();
         attack = GetComponent<SwordAttack>();
-        selectedGameObject = Transform.Find("Selected")?.GameObject;
+        selectedGameObject = CharacterParts.Child(this, "Selected");
         if (selectedGameObject.IsAlive()) selectedGameObject.SetActive(false);
     }
 
     protected override void Start() => SetMovePosition(Transform.Position);
 
-    public void SetMovePosition(Vector3 moveTargetPosition) => movePosition?.SetMovePosition(moveTargetPosition, static () => { });
+    public void SetMovePosition(Vector3 moveTargetPosition) => CharacterParts.SetMovePosition(this, moveTargetPosition, static () => { });
 
     public void SetTarget(CharacterRTS? targetCharacterRTS)
     {

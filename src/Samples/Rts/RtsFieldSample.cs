@@ -119,7 +119,7 @@ public static class RtsFieldSample
 
     public static void Tint(GameObject go, Color tint)
     {
-        var renderer = go.Transform.Find("Body")?.GetComponent<MeshRenderer>();
+        var renderer = CharacterParts.Child(go.Transform, "Body") is { } body ? body.GetComponent<MeshRenderer>() : null;
         if (renderer.IsAlive()) renderer.Tint = tint;
     }
 }

@@ -31,13 +31,17 @@ public sealed class UnitRTS : Behaviour
     protected override void Awake()
     {
         characterBase = GetComponent<CharacterBody>();
-        selectedGameObject = Transform.Find("Selected")?.GameObject;
+        selectedGameObject = CharacterParts.Child(this, "Selected");
         if (selectedGameObject.IsAlive()) selectedGameObject.SetActive(false);
         movePosition = GetComponent<IMovePosition>();
         state = UnitRTSState.Normal;
     }
 
-    public void MoveTo(Vector3 targetPosition) => movePosition?.SetMovePosition(targetPosition, static () => { });
+    public void MoveTo(Vector3 targetPosition)
+    {
+        // The mover found at creation, as a unit keeps the one it was built with.
+        if (movePosition is { } mover && (mover is not EngineObject o || o.IsAlive())) mover.SetMovePosition(targetPosition, static () => { });
+    }
 
     public void SetTarget(EnemyRTS enemyRTS) => this.enemyRTS = enemyRTS;
 
@@ -68,7 +72,7 @@ public sealed class UnitRTS : Behaviour
             return;
         }
         MoveTo(position);
-        GetComponent<IMoveVelocity>()?.Disable();
+        CharacterParts.DisableVelocity(this);
         CameraShake.Shake(0.6f, 0.1f);
         state = UnitRTSState.Attacking;
         Shots++;
@@ -86,7 +90,7 @@ public sealed class UnitRTS : Behaviour
     private void OnShootComplete()
     {
         characterBase!.PlayIdleAnim();
-        GetComponent<IMoveVelocity>()?.Enable();
+        CharacterParts.EnableVelocity(this);
         state = UnitRTSState.Normal;
     }
 }
