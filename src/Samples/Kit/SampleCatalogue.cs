@@ -1,7 +1,9 @@
 using Engine.Core;
+using Samples.Enemies;
 using Samples.Figures;
 using Samples.Modular;
 using Samples.Physics;
+using Samples.Projectiles;
 using Samples.Rts;
 
 namespace Samples.Kit;
@@ -17,5 +19,7 @@ public static class SampleCatalogue
         .Add(FiguresSample.SceneName, FiguresSample.Build)
         .Add(ModularSample.SceneName, ModularSample.Build)
         .Add(RtsFieldSample.SceneName, RtsFieldSample.Build)
-        .Add(RtsDuelSample.SceneName, RtsDuelSample.Build);
+        .Add(RtsDuelSample.SceneName, RtsDuelSample.Build)
+        .Add(EnemyChaseSample.SceneName, EnemyChaseSample.Build)
+        .Add(AimingRoomSample.SceneName, AimingRoomSample.Build);
 }

@@ -23,9 +23,21 @@ public sealed class SampleAssets : Behaviour
     [NotCopied] private WorldSprite? disc;
     [NotCopied] private WorldSprite[]? slashFrames;
 
-    /// <summary>The scene's assets, made on first use.</summary>
-    public static SampleAssets Get() =>
-        FindFirstObjectByType<SampleAssets>() is { } found && found.IsAlive() ? found : new GameObject("Sample Assets").AddComponent<SampleAssets>();
+    [NotCopied] private static readonly ContextStatic<SampleAssets?> Current = new();
+
+    /// <summary>
+    /// The scene's assets, made on first use. Remembered, because objects made while a scene is being built are not
+    /// found by a scene search until their creation hooks have run.
+    /// </summary>
+    public static SampleAssets Get()
+    {
+        var current = Current.Value;
+        if (current.IsAlive()) return current;
+        current = FindFirstObjectByType<SampleAssets>();
+        if (!current.IsAlive()) current = new GameObject("Sample Assets").AddComponent<SampleAssets>();
+        Current.Value = current;
+        return current;
+    }
 
     public AnimationLibrary Library => library ??= CreateLibrary();
 
