@@ -5,6 +5,7 @@ using Samples.Modular;
 using Samples.Physics;
 using Samples.Projectiles;
 using Samples.Rts;
+using Samples.TowerDefense;
 
 namespace Samples.Kit;
 
@@ -21,5 +22,6 @@ public static class SampleCatalogue
         .Add(RtsFieldSample.SceneName, RtsFieldSample.Build)
         .Add(RtsDuelSample.SceneName, RtsDuelSample.Build)
         .Add(EnemyChaseSample.SceneName, EnemyChaseSample.Build)
-        .Add(AimingRoomSample.SceneName, AimingRoomSample.Build);
+        .Add(AimingRoomSample.SceneName, AimingRoomSample.Build)
+        .Add(TowerDefenseSample.SceneName, TowerDefenseSample.Build);
 }

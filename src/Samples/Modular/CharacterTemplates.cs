@@ -39,6 +39,18 @@ public static class CharacterTemplates
         return body;
     }
 
+    /// <summary>
+    /// A sprite on the ground: drawn before the characters' figures (sprites are otherwise drawn after every mesh),
+    /// so characters walk over it.
+    /// </summary>
+    public static GameObject GroundSprite(string name, Vector3 position, WorldSprite sprite, Color tint, int order)
+    {
+        var go = Sprite(name, position, sprite, tint, order);
+        var renderer = go.GetComponent<SpriteRenderer>();
+        if (renderer.IsAlive() && renderer.Material is { } material) material.RenderQueueOverride = Material.TransparentQueue - 1;
+        return go;
+    }
+
     /// <summary>An object showing <paramref name="sprite"/> tinted <paramref name="tint"/>.</summary>
     public static GameObject Sprite(string name, Vector3 position, WorldSprite sprite, Color tint, int order)
     {

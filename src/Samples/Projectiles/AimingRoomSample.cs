@@ -74,7 +74,7 @@ public static class AimingRoomSample
 
     private static void Wall(SampleAssets assets, Vector2 centre, Vector2 size, Color color)
     {
-        var wall = CharacterTemplates.Sprite("Wall", new Vector3(centre, 1f), assets.Square, color, -10);
+        var wall = CharacterTemplates.GroundSprite("Wall", new Vector3(centre, 1f), assets.Square, color, -10);
         wall.Transform.LocalScale = new Vector3(size, 1f);
         wall.AddComponent<BoxCollider2D>();
     }

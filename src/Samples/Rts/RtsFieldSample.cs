@@ -66,7 +66,7 @@ public static class RtsFieldSample
 
     private static GameObject Block(string name, Vector2 min, Vector2 max, WorldSprite square, Color tint)
     {
-        var go = CharacterTemplates.Sprite(name, new Vector3((min + max) * 0.5f, 1f), square, tint, -10);
+        var go = CharacterTemplates.GroundSprite(name, new Vector3((min + max) * 0.5f, 1f), square, tint, -10);
         go.Transform.LocalScale = new Vector3(max - min, 1f);
         go.AddComponent<BoxCollider2D>();
         return go;
@@ -111,7 +111,7 @@ public static class RtsFieldSample
     /// <summary>The hidden "Selected" child: a ring at the feet.</summary>
     public static void SelectedRing(GameObject go, SampleAssets assets, Color tint)
     {
-        var ring = CharacterTemplates.Sprite("Selected", Vector3.Zero, assets.Disc, tint, -5);
+        var ring = CharacterTemplates.GroundSprite("Selected", Vector3.Zero, assets.Disc, tint, -5);
         ring.Transform.SetParent(go.Transform, false);
         ring.Transform.LocalPosition = new Vector3(0f, -3.2f, 0.5f);
         ring.Transform.LocalScale = new Vector3(9f, 4f, 1f);
