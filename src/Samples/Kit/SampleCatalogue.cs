@@ -23,5 +23,6 @@ public static class SampleCatalogue
         .Add(RtsDuelSample.SceneName, RtsDuelSample.Build)
         .Add(EnemyChaseSample.SceneName, EnemyChaseSample.Build)
         .Add(AimingRoomSample.SceneName, AimingRoomSample.Build)
+        .Add(WeaponAimSample.SceneName, WeaponAimSample.Build)
         .Add(TowerDefenseSample.SceneName, TowerDefenseSample.Build);
 }
