@@ -27,6 +27,7 @@ public sealed class AimCharacterBody : Behaviour
 
     public AimWeaponType WeaponType { get; private set; }
 
+    /// <summary>The way the gun points, in the figure's own plane.</summary>
     public Vector3 AimDirection => aimDirection;
 
     private SkeletonFigure Figure => figure.IsAlive() ? figure : figure = CharacterParts.Required<SkeletonFigure>(this);
@@ -65,16 +66,23 @@ public sealed class AimCharacterBody : Behaviour
             Library.Animation($"Aim_{name}ShootRight"), Library.Animation($"Aim_{name}ShootLeft"));
     }
 
-    /// <summary>Points the gun at a world point.</summary>
+    /// <summary>Points the gun at a world point (seen in the figure's own plane, so a figure laid on the ground aims too).</summary>
     public void SetAimTarget(Vector3 targetPosition)
     {
-        var dir = Angles.Normalised(targetPosition - GunPivot());
+        var local = Transform.InverseTransformPoint(targetPosition) - new Vector3(Weapon.Pivot, 0f);
+        var dir = Angles.Normalised(new Vector3(local.X, local.Y, 0f));
         if (dir != Vector3.Zero) aimDirection = dir;
         Weapon.SetAimTarget(aimDirection);
     }
 
-    /// <summary>Where the gun's muzzle is now.</summary>
-    public Vector3 GetGunEndPointPosition() => GunPivot() + aimDirection * (MuzzleReach + 2.5f);
+    /// <summary>Where the gun's muzzle is now, in the world.</summary>
+    public Vector3 GetGunEndPointPosition() => Transform.TransformPoint(new Vector3(Weapon.Pivot, 0f) + aimDirection * (MuzzleReach + 2.5f));
+
+    /// <summary>
+    /// Whether shots are 2D rays in the XY plane (true) or land on their target without a ray (a figure in a 3D
+    /// scene, whose owner casts its own ray).
+    /// </summary>
+    public bool ShootsRays2D { get; set; } = true;
 
     /// <summary>Fires at a world point: the ray's first hit (or the point) becomes the shot's landing point.</summary>
     public void ShootTarget(Vector3 targetPosition, Action? onShootComplete = null)
@@ -83,9 +91,9 @@ public sealed class AimCharacterBody : Behaviour
         var gunEnd = GetGunEndPointPosition();
         var toTarget = targetPosition - gunEnd;
         var dir = Angles.Normalised(toTarget);
-        var shootPosition = new Vector3(targetPosition.X, targetPosition.Y, 0f);
+        var shootPosition = ShootsRays2D ? new Vector3(targetPosition.X, targetPosition.Y, 0f) : targetPosition;
         GameObject? hitObject = null;
-        if (Physics2D.Raycast(new Vector2(gunEnd.X, gunEnd.Y), new Vector2(dir.X, dir.Y), out var hit, toTarget.Length(), Physics2D.DefaultRaycastLayers, Transform))
+        if (ShootsRays2D && Physics2D.Raycast(new Vector2(gunEnd.X, gunEnd.Y), new Vector2(dir.X, dir.Y), out var hit, toTarget.Length(), Physics2D.DefaultRaycastLayers, Transform))
         {
             shootPosition = new Vector3(hit.Point, 0f);
             hitObject = hit.Collider.GameObject;
@@ -100,6 +108,4 @@ public sealed class AimCharacterBody : Behaviour
         var body = Transform.Find("Body");
         if (body.IsAlive()) Destroy(body.GameObject);
     }
-
-    private Vector3 GunPivot() => Transform.Position + new Vector3(Weapon.Pivot, 0f);
 }

@@ -71,20 +71,26 @@ public sealed class PlayerAim : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IEne
     }
 
     /// <summary>A bullet of a shooting enemy: blood, one health off, a knock back of 2.5; the 100th kills.</summary>
-    public void Damage(EnemyAim attacker)
+    public void Damage(EnemyAim attacker) => TakeShot(this, healthSystem, playerBase, attacker.GetPosition());
+
+    /// <summary>
+    /// A shot from <paramref name="from"/> on an aiming player: nothing once it is dead; else blood and one health
+    /// off, then either its body flies and it is gone, or it is knocked 2.5 away from the shooter.
+    /// </summary>
+    public static void TakeShot(Component player, HealthCounter health, AimCharacterBody? body, Vector3 from)
     {
-        if (healthSystem.IsDead()) return;
-        var position = Transform.Position;
-        var k = Angles.Normalised(position - attacker.GetPosition());
+        if (health.IsDead()) return;
+        var position = player.Transform.Position;
+        var k = Angles.Normalised(position - from);
         SampleFx.Blood(position, k);
-        healthSystem.Damage(1);
-        if (healthSystem.IsDead())
+        health.Damage(1);
+        if (health.IsDead())
         {
             SampleFx.FlyingBody(position, k);
-            if (playerBase.IsAlive()) playerBase.DestroySelf();
-            Destroy(GameObject);
+            if (body.IsAlive()) body.DestroySelf();
+            Destroy(player.GameObject);
             return;
         }
-        Transform.Position = position + 2.5f * k;
+        player.Transform.Position = position + 2.5f * k;
     }
 }

@@ -23,6 +23,7 @@ public static class SampleCatalogue
         .Add(RtsDuelSample.SceneName, RtsDuelSample.Build)
         .Add(EnemyChaseSample.SceneName, EnemyChaseSample.Build)
         .Add(AimingRoomSample.SceneName, AimingRoomSample.Build)
+        .Add(AimingPlayer3DSample.SceneName, AimingPlayer3DSample.Build)
         .Add(WeaponAimSample.SceneName, WeaponAimSample.Build)
         .Add(TowerDefenseSample.SceneName, TowerDefenseSample.Build);
 }

@@ -51,12 +51,31 @@ public static class SampleFx
         fly.Lifetime = 1.2f;
     }
 
+    /// <summary>Turns a sprite of the XY plane to lie on the ground (XZ), facing up, its x axis kept.</summary>
+    public static readonly Quaternion LieFlat = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+
     /// <summary>A flash at a gun's muzzle for a few frames.</summary>
-    public static void MuzzleFlash(Vector3 position, float size = 4f)
+    public static void MuzzleFlash(Vector3 position, float size = 4f) => MuzzleFlash(position, new Vector2(size, size), Quaternion.Identity);
+
+    /// <summary>A flash of <paramref name="size"/> turned by <paramref name="rotation"/> (<see cref="LieFlat"/> on the ground).</summary>
+    public static void MuzzleFlash(Vector3 position, Vector2 size, Quaternion rotation)
     {
-        var flash = CharacterTemplates.Sprite("Muzzle Flash", position + new Vector3(0f, 0f, -0.2f), SampleAssets.Get().Disc, FlashColor, 40);
-        flash.Transform.LocalScale = new Vector3(size, size, 1f);
+        var flash = CharacterTemplates.Sprite("Muzzle Flash", position + Vector3.Transform(new Vector3(0f, 0f, -0.2f), rotation), SampleAssets.Get().Disc, FlashColor, 40);
+        flash.Transform.Rotation = rotation;
+        flash.Transform.LocalScale = new Vector3(size, 1f);
         flash.AddComponent<FlyingSprite>().Lifetime = 0.06f;
+    }
+
+    /// <summary>A flat streak on the ground from <paramref name="from"/> to <paramref name="to"/> (their heights are the caller's), one unit wide.</summary>
+    public static GameObject Tracer3D(Vector3 from, Vector3 to, float width = 1f)
+    {
+        var line = CharacterTemplates.Sprite("Tracer", (from + to) * 0.5f, SampleAssets.Get().Square, TracerColor, 35);
+        var d = to - from;
+        var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-d.Z, d.X));
+        line.Transform.Rotation = Quaternion.Concatenate(LieFlat, yaw);
+        line.Transform.LocalScale = new Vector3(MathF.Max(new Vector2(d.X, d.Z).Length(), 0.01f), width, 1f);
+        line.AddComponent<FlyingSprite>().Lifetime = 0.07f;
+        return line;
     }
 
     /// <summary>A bullet's streak from <paramref name="from"/> to <paramref name="to"/>, fading within a few frames.</summary>
