@@ -261,6 +261,58 @@ public class ModularPartsTests
     }
 
     [Fact]
+    public void AVelocityMoverPutInPlaceOfAnotherDrivesTheObjectFromTheNextFrame()
+    {
+        using var engine = new TestEngine();
+        var body = Scene(engine, Vector3.Zero);
+        body.GameObject.AddComponent<PlayerMovementKeys>();
+        engine.KeyDown(KeyCode.D);
+        engine.Frames(2);
+        Assert.True(body.Transform.Position.X > 0f);
+        EngineObject.DestroyImmediate(body.GetComponent<MoveTransformVelocity>());
+        var faster = body.GameObject.AddComponent<MoveTransformVelocity>();
+        faster.MoveSpeed = 100f;
+        var before = body.Transform.Position.X;
+        engine.Frames(2);
+        Assert.Equal(Vector3.UnitX, faster.VelocityVector);
+        Assert.InRange(body.Transform.Position.X - before, 100f / 60f, 2f * 100f / 60f + 0.01f);
+    }
+
+    [Fact]
+    public void TheThreeDimensionalVelocityMoverSetsItsBodysVelocityAndStopsItWhenSwitchedOff()
+    {
+        using var engine = new TestEngine();
+        var body = Scene(engine, Vector3.Zero);
+        var rigidbody = body.GameObject.AddComponent<Engine.Physics.Rigidbody>();
+        rigidbody.UseGravity = false;
+        body.GameObject.AddComponent<Engine.Physics.SphereCollider>();
+        var mover = body.GameObject.AddComponent<MoveVelocity3D>();
+        mover.MoveSpeed = 5f;
+        mover.SetVelocity(new Vector3(0f, 0f, 1f));
+        engine.Frames(3);
+        Assert.Equal(5f, rigidbody.Velocity.Z, 2);
+        mover.Disable();
+        Assert.Equal(Vector3.Zero, rigidbody.Velocity);
+        Assert.False(mover.Enabled);
+    }
+
+    [Fact]
+    public void TheBodyVelocityAdapterWalksTheFigureTheWayTheBodyMoves()
+    {
+        using var engine = new TestEngine();
+        var body = Scene(engine, Vector3.Zero);
+        body.GameObject.AddComponent<Engine.Physics2D.CircleCollider2D>().Radius = 1f;
+        var rigidbody = body.GameObject.AddComponent<Engine.Physics2D.Rigidbody2D>();
+        rigidbody.GravityScale = 0f;
+        rigidbody.Velocity = new Vector2(0f, 20f);
+        body.GameObject.AddComponent<MoveAnimsRigidbodyVelocity>();
+        EngineObject.DestroyImmediate(body.GetComponent<MoveTransformVelocity>());
+        engine.Frames(3);
+        Assert.Equal("dBareHands_Walk", body.GetUnitAnimation().ActiveFamilyName);
+        Assert.Equal(new Vector3(0f, 20f, 0f), body.LastMoveDir);
+    }
+
+    [Fact]
     public void TheModularSampleRunsWithoutErrors()
     {
         using var engine = new TestEngine();

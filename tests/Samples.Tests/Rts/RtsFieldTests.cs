@@ -68,6 +68,29 @@ public class RtsFieldTests
     }
 
     [Fact]
+    public void TheSelectionBoxSpansTheDragFromItsLowerLeftCornerAndHidesOnRelease()
+    {
+        using var engine = new TestEngine();
+        var controller = Field(engine);
+        var box = controller.selectionAreaTransform!;
+        Assert.False(box.GameObject.ActiveSelf);
+        var a = Screen(new Vector3(20f, 30f, 0f));
+        var b = Screen(new Vector3(-10f, 10f, 0f));
+        engine.MouseMove(a.X, a.Y);
+        engine.Frames(1);
+        engine.KeyDown(KeyCode.Mouse0);
+        engine.Frames(1);
+        engine.MouseMove(b.X, b.Y);
+        engine.Frames(1);
+        Assert.True(box.GameObject.ActiveSelf);
+        Assert.True(Vector3.Distance(new Vector3(-10f, 10f, 0f), box.Position) < 0.05f, $"box at {box.Position}");
+        Assert.True(Vector3.Distance(new Vector3(30f, 20f, 0f), box.LocalScale) < 0.05f, $"box scaled {box.LocalScale}");
+        engine.KeyUp(KeyCode.Mouse0);
+        engine.Frames(1);
+        Assert.False(box.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void FortyUnitsTakeTheThirtySixPointsThenStartOverAtTheClickPoint()
     {
         using var engine = new TestEngine();
