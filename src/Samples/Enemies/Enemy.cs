@@ -51,20 +51,8 @@ public sealed class Enemy : Behaviour
     }
 
     /// <summary>The living enemy nearest <paramref name="position"/> within <paramref name="maxRange"/> (the first registered wins a tie); null if none.</summary>
-    public static Enemy? GetClosestEnemy(Vector3 position, float maxRange)
-    {
-        Enemy? closest = null;
-        var best = float.PositiveInfinity;
-        foreach (var enemy in enemyList)
-        {
-            if (!enemy.IsAlive() || enemy.IsDead()) continue;
-            var d = Vector3.Distance(position, enemy.GetPosition());
-            if (d > maxRange || d >= best) continue;
-            best = d;
-            closest = enemy;
-        }
-        return closest;
-    }
+    public static Enemy? GetClosestEnemy(Vector3 position, float maxRange) =>
+        NearestInRange.Find(enemyList, position, maxRange, static e => !e.IsDead(), static e => e.GetPosition());
 
     protected override void Awake()
     {

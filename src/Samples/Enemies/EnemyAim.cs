@@ -50,20 +50,8 @@ public sealed class EnemyAim : Behaviour
     }
 
     /// <summary>The living aiming enemy nearest <paramref name="position"/> within <paramref name="maxRange"/>; null if none.</summary>
-    public static EnemyAim? GetClosestEnemy(Vector3 position, float maxRange)
-    {
-        EnemyAim? closest = null;
-        var best = float.PositiveInfinity;
-        foreach (var enemy in enemyList)
-        {
-            if (!enemy.IsAlive() || enemy.IsDead()) continue;
-            var d = Vector3.Distance(position, enemy.GetPosition());
-            if (d > maxRange || d >= best) continue;
-            best = d;
-            closest = enemy;
-        }
-        return closest;
-    }
+    public static EnemyAim? GetClosestEnemy(Vector3 position, float maxRange) =>
+        NearestInRange.Find(enemyList, position, maxRange, static e => !e.IsDead(), static e => e.GetPosition());
 
     protected override void Awake()
     {

@@ -33,20 +33,8 @@ public sealed class Target : Behaviour
     public Vector3 GetPosition() => Transform.Position;
 
     /// <summary>The target whose face is nearest <paramref name="position"/> within <paramref name="maxRange"/> (the first wins a tie); null if none.</summary>
-    public static Target? GetClosest(Vector3 position, float maxRange)
-    {
-        Target? closest = null;
-        var best = float.PositiveInfinity;
-        foreach (var target in targetList)
-        {
-            if (!target.IsAlive()) continue;
-            var d = Vector3.Distance(position, target.GetPosition() + new Vector3(0f, FaceHeight, 0f));
-            if (d > maxRange || d >= best) continue;
-            best = d;
-            closest = target;
-        }
-        return closest;
-    }
+    public static Target? GetClosest(Vector3 position, float maxRange) =>
+        NearestInRange.Find(targetList, position, maxRange, static _ => true, static t => t.GetPosition() + new Vector3(0f, FaceHeight, 0f));
 
     public void Damage()
     {

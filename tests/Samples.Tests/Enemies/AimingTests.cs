@@ -4,36 +4,18 @@ using Engine.Input;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Samples.Enemies;
-using Samples.Kit;
 using Samples.Modular;
 using Tests.Support;
-using Color = Engine.Mathematics.Color;
 
 namespace Samples.Tests.Enemies;
 
 public class AimingTests
 {
-    private sealed class Still : EnemyAim.IEnemyTargetable
-    {
-        public Vector3 Position;
-        public int Hits;
-
-        public Vector3 GetPosition() => Position;
-
-        public void Damage(EnemyAim attacker) => Hits++;
-    }
-
-    private static void Scene()
-    {
-        SampleShell.Camera2D(60f, Color.Black);
-        EnemyTemplates.Register();
-    }
-
     [Fact]
     public void HoldingFireForASecondFiresAtMostSevenShots()
     {
         using var engine = new TestEngine();
-        Scene();
+        EnemyFixture.Scene();
         var player = EnemyTemplates.Player(Vector3.Zero);
         var shots = 0;
         engine.Frames(1);
@@ -51,7 +33,7 @@ public class AimingTests
     public void ThePlayerWalksAtFiftyWithSWinningOverWAndDOverA(KeyCode[] keys, float x, float y)
     {
         using var engine = new TestEngine();
-        Scene();
+        EnemyFixture.Scene();
         var player = EnemyTemplates.Player(Vector3.Zero);
         engine.Frames(1);
         foreach (var key in keys) engine.KeyDown(key);
@@ -67,7 +49,7 @@ public class AimingTests
     public void ShotsOfAShootingEnemyKnockThePlayerBackAndTheHundredthKillsIt()
     {
         using var engine = new TestEngine();
-        Scene();
+        EnemyFixture.Scene();
         var player = EnemyTemplates.Player(Vector3.Zero);
         var enemy = EnemyAim.Create(new Vector3(-40f, 0f, 0f));
         var melee = Enemy.Create(new Vector3(0f, 40f, 0f));
@@ -93,9 +75,9 @@ public class AimingTests
     public void AShootingEnemyFiresAtMostEveryFifthOfASecondWithinTwentyOfItsTarget()
     {
         using var engine = new TestEngine();
-        Scene();
+        EnemyFixture.Scene();
         var enemy = EnemyAim.Create(Vector3.Zero);
-        var target = new Still { Position = new Vector3(40f, 0f, 0f) };
+        var target = new EnemyFixture.StandingTarget { Position = new Vector3(40f, 0f, 0f) };
         enemy.SetGetTarget(() => target);
         var landed = new List<Vector3>();
         engine.Frames(1);
@@ -113,9 +95,9 @@ public class AimingTests
     public void AShootingEnemyFiresUnderFiftyAndWalksUnderAHundredAndSixty(float distance, bool fires, bool walks)
     {
         using var engine = new TestEngine();
-        Scene();
+        EnemyFixture.Scene();
         var enemy = EnemyAim.Create(Vector3.Zero);
-        var target = new Still { Position = new Vector3(distance, 0f, 0f) };
+        var target = new EnemyFixture.StandingTarget { Position = new Vector3(distance, 0f, 0f) };
         enemy.SetGetTarget(() => target);
         var shots = 0;
         enemy.Body!.OnShoot += (_, _) => shots++;
@@ -128,7 +110,7 @@ public class AimingTests
     public void AnEnemyShotThatLandsOnThePlayerHurtsIt()
     {
         using var engine = new TestEngine();
-        Scene();
+        EnemyFixture.Scene();
         var player = EnemyTemplates.Player(new Vector3(30f, -2f, 0f));
         var enemy = EnemyAim.Create(Vector3.Zero);
         enemy.SetGetTarget(static () => PlayerAim.Living);
@@ -140,7 +122,7 @@ public class AimingTests
     public void AShootingEnemyDiesOfOneHitAndTakesItsFigureAlong()
     {
         using var engine = new TestEngine();
-        Scene();
+        EnemyFixture.Scene();
         var enemy = EnemyAim.Create(Vector3.Zero);
         var attacker = new GameObject("Attacker").Transform;
         engine.Frames(1);

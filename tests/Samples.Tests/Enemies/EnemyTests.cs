@@ -2,32 +2,13 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering.Effects;
 using Samples.Enemies;
-using Samples.Kit;
 using Samples.Modular;
 using Tests.Support;
-using Color = Engine.Mathematics.Color;
 
 namespace Samples.Tests.Enemies;
 
 public class EnemyTests
 {
-    /// <summary>A target that stands still and counts the punches it takes.</summary>
-    private sealed class Dummy : Enemy.IEnemyTargetable
-    {
-        public Vector3 Position;
-        public int Punches;
-
-        public Vector3 GetPosition() => Position;
-
-        public void Damage(Enemy attacker) => Punches++;
-    }
-
-    private static void Scene()
-    {
-        SampleShell.Camera2D(60f, Color.Black);
-        EnemyTemplates.Register();
-    }
-
     [Theory]
     [InlineData(14.9f, EnemyState.Attacking, false)]
     [InlineData(15f, EnemyState.Normal, true)]
@@ -35,9 +16,9 @@ public class EnemyTests
     public void AnEnemyPunchesUnderFifteenWalksUnderAHundredAndIgnoresTheRest(float distance, EnemyState state, bool walks)
     {
         using var engine = new TestEngine();
-        Scene();
+        EnemyFixture.Scene();
         var enemy = Enemy.Create(Vector3.Zero);
-        var dummy = new Dummy { Position = new Vector3(distance, 0f, 0f) };
+        var dummy = new EnemyFixture.StandingTarget { Position = new Vector3(distance, 0f, 0f) };
         enemy.SetGetTarget(() => dummy);
         engine.Frames(1);
         Assert.Equal(state, enemy.State);
@@ -48,9 +29,9 @@ public class EnemyTests
     public void APunchLandsAtItsHitFrameOnlyWhileTheTargetFunctionStillYieldsATarget()
     {
         using var engine = new TestEngine();
-        Scene();
+        EnemyFixture.Scene();
         var enemy = Enemy.Create(Vector3.Zero);
-        var dummy = new Dummy { Position = new Vector3(10f, 0f, 0f) };
+        var dummy = new EnemyFixture.StandingTarget { Position = new Vector3(10f, 0f, 0f) };
         Enemy.IEnemyTargetable? current = dummy;
         enemy.SetGetTarget(() => current);
         engine.Frames(1);
@@ -67,9 +48,9 @@ public class EnemyTests
     public void RetargetingHappensAtMostEveryThreeTenthsOfASecond()
     {
         using var engine = new TestEngine();
-        Scene();
+        EnemyFixture.Scene();
         var enemy = Enemy.Create(Vector3.Zero);
-        var dummy = new Dummy { Position = new Vector3(60f, 0f, 0f) };
+        var dummy = new EnemyFixture.StandingTarget { Position = new Vector3(60f, 0f, 0f) };
         enemy.SetGetTarget(() => dummy);
         var targets = new List<Vector3>();
         for (var i = 0; i < 60; i++)
@@ -89,7 +70,7 @@ public class EnemyTests
     public void FourHitsKillPushingFiveEachAndASecondHitInTheSameFrameDoesNotDieAgain()
     {
         using var engine = new TestEngine();
-        Scene();
+        EnemyFixture.Scene();
         var enemy = Enemy.Create(Vector3.Zero);
         var attacker = new GameObject("Attacker").Transform;
         attacker.Position = new Vector3(-10f, 0f, 0f);
@@ -116,7 +97,7 @@ public class EnemyTests
     public void WithAHitAnimationSetAHitMakesTheEnemyBusyUntilItEnds()
     {
         using var engine = new TestEngine();
-        Scene();
+        EnemyFixture.Scene();
         var enemy = Enemy.Create(Vector3.Zero);
         enemy.hitUnitAnim = SampleAssets.Get().Library.Family("dBareHands_Hit");
         var attacker = new GameObject("Attacker").Transform;
@@ -130,7 +111,7 @@ public class EnemyTests
     public void TheClosestLivingEnemyWinsTiesGoToTheFirstAndTheRangeIsInclusive()
     {
         using var engine = new TestEngine();
-        Scene();
+        EnemyFixture.Scene();
         var a = Enemy.Create(new Vector3(10f, 0f, 0f));
         var b = Enemy.Create(new Vector3(-10f, 0f, 0f));
         var far = Enemy.Create(new Vector3(0f, 30f, 0f));
@@ -153,10 +134,10 @@ public class EnemyTests
         using var engine = new TestEngine();
         var list = new SceneBuildList().Add("Field", _ =>
         {
-            Scene();
+            EnemyFixture.Scene();
             Enemy.Create(Vector3.Zero);
             EnemyAim.Create(new Vector3(20f, 0f, 0f));
-        }).Add("Empty", _ => Scene());
+        }).Add("Empty", _ => EnemyFixture.Scene());
         engine.Context.BuildList = list;
         SceneManager.LoadScene(0);
         engine.Frames(2);
