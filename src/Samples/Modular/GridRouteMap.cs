@@ -10,6 +10,9 @@ namespace Samples.Modular;
 public sealed class GridRouteMap : Behaviour
 {
     [NotCopied] private bool[,] blocked = new bool[0, 0];
+    [NotCopied] private float[] cost = [];
+    [NotCopied] private int[] came = [];
+    [NotCopied] private readonly PriorityQueue<int, float> open = new();
 
     public Vector2 Origin { get; private set; }
     public float CellSize { get; private set; } = 1f;
@@ -19,6 +22,9 @@ public sealed class GridRouteMap : Behaviour
     public void Setup(int width, int height, float cellSize, Vector2 origin)
     {
         blocked = new bool[width, height];
+        // The search's buffers are kept between searches: movers may ask for a route every frame.
+        cost = new float[width * height];
+        came = new int[width * height];
         CellSize = cellSize;
         Origin = origin;
     }
@@ -75,10 +81,8 @@ public sealed class GridRouteMap : Behaviour
     private List<(int X, int Y)>? Search((int X, int Y) s, (int X, int Y) g)
     {
         var w = Width;
-        var cost = new float[w * Height];
-        var came = new int[w * Height];
         Array.Fill(cost, float.PositiveInfinity);
-        var open = new PriorityQueue<int, float>();
+        open.Clear();
         cost[s.X + s.Y * w] = 0f;
         open.Enqueue(s.X + s.Y * w, 0f);
         var goal = g.X + g.Y * w;
