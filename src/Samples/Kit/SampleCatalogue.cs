@@ -1,14 +1,19 @@
 using Engine.Core;
 using Samples.Effects;
+using Samples.Enemies;
 using Samples.Figures;
 using Samples.FirstPerson;
 using Samples.Grids;
 using Samples.Melee;
+using Samples.Modular;
 using Samples.Movers;
 using Samples.Physics;
 using Samples.Platformer;
-using Samples.SpriteCharacters;
+using Samples.Projectiles;
+using Samples.Rts;
 using Samples.SnapBuilding;
+using Samples.SpriteCharacters;
+using Samples.TowerDefense;
 
 namespace Samples.Kit;
 
@@ -32,5 +37,13 @@ public static class SampleCatalogue
         .Add(DashRollMazeSample.SceneName, DashRollMazeSample.Build)
         .Add(PlatformsSample.SceneName, PlatformsSample.Build)
         .Add(SnapCellSample.SceneName, SnapCellSample.Build)
-        .Add(HouseSample.SceneName, HouseSample.Build);
+        .Add(HouseSample.SceneName, HouseSample.Build)
+        .Add(ModularSample.SceneName, ModularSample.Build)
+        .Add(RtsFieldSample.SceneName, RtsFieldSample.Build)
+        .Add(RtsDuelSample.SceneName, RtsDuelSample.Build)
+        .Add(EnemyChaseSample.SceneName, EnemyChaseSample.Build)
+        .Add(AimingRoomSample.SceneName, AimingRoomSample.Build)
+        .Add(AimingPlayer3DSample.SceneName, AimingPlayer3DSample.Build)
+        .Add(WeaponAimSample.SceneName, WeaponAimSample.Build)
+        .Add(TowerDefenseSample.SceneName, TowerDefenseSample.Build);
 }

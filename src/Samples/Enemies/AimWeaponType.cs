@@ -1,0 +1,7 @@
+namespace Samples.Enemies;
+
+public enum AimWeaponType
+{
+    Pistol = 0,
+    Shotgun = 1,
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics2D;
+using Samples.Figures;
+using Samples.Modular;
+using Samples.Projectiles;
+using Samples.Rts;
+using Color = Engine.Mathematics.Color;
+
+namespace Samples.Enemies;
+
+/// <summary>The templates of the enemy and shooting samples: both enemies, the aiming player, bullets and smoke.</summary>
+public static class EnemyTemplates
+{
+    public static readonly Color EnemyTint = new(1f, 0.55f, 0.5f);
+    public static readonly Color EnemyAimTint = new(1f, 0.8f, 0.45f);
+    public static readonly Color BulletColor = new(1f, 0.9f, 0.5f);
+
+    public static SampleAssets Register()
+    {
+        var assets = CharacterTemplates.Register();
+        assets.Register(Enemy.Template, position =>
+        {
+            var body = CharacterTemplates.Character("Enemy", position);
+            Collider(body.GameObject);
+            RtsFieldSample.Tint(body.GameObject, EnemyTint);
+            body.GameObject.AddComponent<Enemy>();
+            return body.GameObject;
+        });
+        assets.Register(EnemyAim.Template, position =>
+        {
+            var go = AimFigure("Enemy Aim", position);
+            RtsFieldSample.Tint(go, EnemyAimTint);
+            go.AddComponent<EnemyAim>();
+            return go;
+        });
+        assets.Register(PlayerShootProjectiles.BulletTemplate, position =>
+        {
+            var go = CharacterTemplates.Sprite("Bullet", position, assets.Square, BulletColor, 25);
+            go.Transform.LocalScale = new Vector3(3f, 0.8f, 1f);
+            go.AddComponent<Bullet>();
+            return go;
+        });
+        assets.Register(PlayerShootProjectiles.BulletPhysicsTemplate, position =>
+        {
+            var go = CharacterTemplates.Sprite("Bullet Physics", position, assets.Disc, new Color(0.6f, 0.9f, 1f), 25);
+            go.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+            var collider = go.AddComponent<CircleCollider2D>();
+            collider.Radius = 0.5f;
+            collider.IsTrigger = true;
+            var body = go.AddComponent<Rigidbody2D>();
+            body.GravityScale = 0f;
+            go.AddComponent<BulletPhysics>();
+            return go;
+        });
+        assets.Register(Target.SmokeTemplate, position =>
+        {
+            // Made at a fifth of its size by the target, so drawn five times bigger here.
+            var puff = new GameObject("Smoke");
+            puff.Transform.Position = position;
+            var sprite = CharacterTemplates.Sprite("Puff", Vector3.Zero, assets.Disc, new Color(0.85f, 0.85f, 0.85f, 0.8f), 30);
+            sprite.Transform.SetParent(puff.Transform, false);
+            sprite.Transform.LocalScale = new Vector3(25f, 25f, 1f);
+            var fly = puff.AddComponent<FlyingSprite>();
+            fly.Velocity = new Vector3(0f, 12f, 0f);
+            fly.Lifetime = 0.6f;
+            return puff;
+        });
+        return assets;
+    }
+
+    /// <summary>The aiming player at <paramref name="position"/>.</summary>
+    public static PlayerAim Player(Vector3 position)
+    {
+        var go = AimFigure("Player", position);
+        return go.AddComponent<PlayerAim>();
+    }
+
+    private static GameObject AimFigure(string name, Vector3 position)
+    {
+        var figure = SkeletonFigure.Create(name, position, SampleAssets.Get().FigureMaterial);
+        figure.GameObject.AddComponent<AimCharacterBody>();
+        Collider(figure.GameObject);
+        return figure.GameObject;
+    }
+
+    private static void Collider(GameObject go)
+    {
+        var collider = go.AddComponent<CircleCollider2D>();
+        collider.Radius = 4f;
+        collider.Offset = new Vector2(0f, 2f);
+    }
+}

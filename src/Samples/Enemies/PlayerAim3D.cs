@@ -1,0 +1,97 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Samples.Modular;
+using Samples.Projectiles;
+using Utilities;
+
+namespace Samples.Enemies;
+
+/// <summary>
+/// The aiming player on the ground plane: aims at the pointer's point on the ground (at its own aiming height),
+/// fires 3D rays at most every 0.15 s while the left button is held, walks with W, A, S, D at 10 along x and z.
+/// </summary>
+public sealed class PlayerAim3D : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IEnemyTargetable, IGetPosition
+{
+    public const float Speed = 10f;
+
+    [NotCopied] private static readonly ContextStatic<PlayerAim3D?> InstanceSlot = new();
+
+    [NotCopied] private AimCharacterBody? playerBase;
+    private float nextShootTime;
+    private PlayerAimState state;
+    [NotCopied] private HealthCounter healthSystem = new(100);
+    private float offsetY;
+
+    /// <summary>The layers the pointer's ray meets the ground on; set per scene.</summary>
+    public int mouseLayers = ~0;
+
+    public static PlayerAim3D? instance => InstanceSlot.Value;
+
+    public HealthCounter HealthSystem => healthSystem;
+    public AimCharacterBody? Body => playerBase;
+    public float OffsetY => offsetY;
+
+    protected override void Awake()
+    {
+        InstanceSlot.Value = this;
+        playerBase = GetComponent<AimCharacterBody>();
+        healthSystem = new HealthCounter(100);
+        var body = CharacterParts.Child(this, "Body");
+        offsetY = (body.IsAlive() ? body.Transform.Position.Y : Transform.Position.Y) + 2f;
+        if (!playerBase.IsAlive()) return;
+        playerBase.ShootsRays2D = false;
+        playerBase.OnShoot += OnShoot;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (playerBase.IsAlive()) playerBase.OnShoot -= OnShoot;
+    }
+
+    public Vector3 GetPosition() => Transform.Position;
+
+    public bool IsDead() => healthSystem.IsDead();
+
+    public void SetStateNormal() => state = PlayerAimState.Normal;
+
+    protected override void Update()
+    {
+        if (state != PlayerAimState.Normal || !playerBase.IsAlive()) return;
+        if (MouseWorld.Point3D(mouseLayers, out var w))
+        {
+            var aim = new Vector3(w.X, offsetY, w.Z);
+            playerBase.SetAimTarget(aim);
+            if (Input.GetMouseButton(0) && Time.GameTime >= nextShootTime)
+            {
+                nextShootTime = Time.GameTime + PlayerAim.ShootInterval;
+                playerBase.ShootTarget(aim);
+            }
+        }
+        var keys = PlayerMovementKeys.KeyDirection();
+        if (keys == Vector3.Zero)
+        {
+            playerBase.PlayIdleAnim();
+            return;
+        }
+        var d = new Vector3(keys.X, 0f, keys.Y);
+        playerBase.PlayMoveAnim(keys);
+        Transform.Position += d * Speed * Time.DeltaTime;
+    }
+
+    private void OnShoot(object? sender, OnShootEventArgs e)
+    {
+        var g = e.gunEndPointPosition;
+        BulletRaycast3D.Shoot(g, Angles.Normalised(e.shootPosition - g));
+        SampleFx.MuzzleFlash(g, new Vector2(3f, 2.7f), SampleFx.LieFlat);
+        var w = MouseWorld.Point3D(mouseLayers, out var now) ? now : e.shootPosition;
+        SampleFx.Tracer3D(g, new Vector3(w.X, g.Y, w.Z));
+    }
+
+    /// <summary>A punch of a melee enemy does nothing to this player.</summary>
+    public void Damage(Enemy attacker)
+    {
+    }
+
+    public void Damage(EnemyAim attacker) => PlayerAim.TakeShot(this, healthSystem, playerBase, attacker.GetPosition());
+}

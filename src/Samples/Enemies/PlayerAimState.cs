@@ -1,0 +1,6 @@
+namespace Samples.Enemies;
+
+public enum PlayerAimState
+{
+    Normal = 0,
+}

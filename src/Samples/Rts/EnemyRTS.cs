@@ -1,0 +1,32 @@
+using System.Numerics;
+using Engine.Core;
+using Samples.Modular;
+using Utilities;
+
+namespace Samples.Rts;
+
+/// <summary>An enemy of the strategy field: 100 health; each hit bleeds and shows its amount; at 0 its body flies off.</summary>
+public sealed class EnemyRTS : Behaviour
+{
+    [NotCopied] private HealthCounter healthSystem = new(100);
+
+    public HealthCounter HealthSystem => healthSystem;
+
+    protected override void Awake() => healthSystem = new HealthCounter(100);
+
+    public Vector3 GetPosition() => Transform.Position;
+
+    public void Damage(UnitRTS unitRTS, int damageAmount)
+    {
+        // A second hit before the object is gone at the end of the frame must not die again.
+        if (healthSystem.IsDead()) return;
+        var position = Transform.Position;
+        var dir = Angles.Normalised(position - unitRTS.GetPosition());
+        SampleFx.Blood(position, dir);
+        SampleFx.DamagePopup(position, damageAmount);
+        healthSystem.Damage(damageAmount);
+        if (!healthSystem.IsDead()) return;
+        SampleFx.FlyingBody(position, dir);
+        Destroy(GameObject);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Samples.Rts;
+
+public sealed class OnCursorChangedEventArgs : EventArgs
+{
+    public CursorType cursorType;
+}
