@@ -57,13 +57,13 @@ public sealed class TankKit
         return new TankKit { Camera = camera, Dashboard = dashboard, Controls = controls, EnterButton = enter, LeaveButton = leave };
     }
 
-    /// <summary>The rig orbits a point above the tank; the camera stands 11 m behind its pivot, pulled in by the wall guard.</summary>
+    /// <summary>The rig orbits the tank; the camera stands 11 m behind a pivot 3.2 m up, pulled in by the wall guard.</summary>
     private static HKV_MainCamera AddCamera()
     {
         var go = new GameObject(TankCameraName);
         go.SetActive(false);
         var pivot = new GameObject("Pivot", go.Transform);
-        pivot.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
+        pivot.Transform.LocalPosition = new Vector3(0f, 3.2f, 0f);
         var view = new GameObject("Tank View", pivot.Transform) { Tag = Engine.Rendering.Camera.MainCameraTag };
         view.Transform.LocalPosition = new Vector3(0f, 0f, -11f);
         view.AddComponent<Engine.Rendering.Camera>().FieldOfView = 50f;
@@ -71,7 +71,8 @@ public sealed class TankKit
         camera.pivot = pivot.Transform;
         camera.orbitDistance = 0f;
         camera.orbitHeight = 0f;
-        camera.orbitY = 12f;
+        // Nearly level: the gun aims where the camera looks, and the view passes just over the turret.
+        camera.orbitY = 2f;
         go.AddComponent<HKV_ProtectCameraFromWallClip>();
         return camera;
     }
@@ -177,6 +178,7 @@ public sealed class TankKit
     private static Text Label(Transform parent, string name, float size, Color color, Vector2 at, Vector2 box)
     {
         var text = UIFactory.CreateText(parent, "", size, color, size: box, name: name);
+        text.VerticalOverflow = VerticalWrapMode.Overflow;
         text.RectTransform.AnchoredPosition = at;
         return text;
     }

@@ -87,13 +87,13 @@ public static class TankEffects
     /// <summary>The shell's blast: the common fireball, bigger; the incendiary one burns redder and longer.</summary>
     private static GameObject Blast(string name, bool fire) => new BurstPreset
     {
-        Count = 64,
+        Count = 90,
         Duration = 0.1f,
         Shape = ParticleShape.Sphere,
-        Radius = 0.6f,
+        Radius = 0.8f,
         Speed = new FloatRange(3f, 9f),
-        Lifetime = fire ? new FloatRange(0.8f, 1.8f) : new FloatRange(0.4f, 1f),
-        Size = new FloatRange(0.9f, 2f),
+        Lifetime = fire ? new FloatRange(1f, 2.2f) : new FloatRange(0.6f, 1.4f),
+        Size = new FloatRange(1.2f, 2.6f),
         Color = fire ? new Color(1f, 0.45f, 0.1f) : new Color(1f, 0.8f, 0.3f),
         ColorMax = fire ? new Color(0.9f, 0.15f, 0.05f) : new Color(1f, 0.45f, 0.1f),
         Gravity = -0.1f,

@@ -41,7 +41,8 @@ public static class TankTemplate
         root.Tag = Tag;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
-        body.Drag = 0.05f;
+        // Rolling resistance of the tracks: a released tank slows to a stop instead of coasting on.
+        body.Drag = 0.12f;
         body.AngularDrag = 0.8f;
         var hullCentre = new Vector3(0f, HullBottom + HullSize.Y * 0.5f, 0f);
         var hull = root.AddComponent<BoxCollider>();
@@ -221,8 +222,15 @@ public static class TankTemplate
         burst.EmissionRate = 40f;
         burst.PlayOnAwake = false;
         burst.StartColor = new Color(0.1f, 0.1f, 0.1f, 0.7f);
+        // Smoke to the scale of this tank: the class defaults would fill the camera's view.
         var exhaust = go.AddComponent<HKV_Exhaust>();
         exhaust.burstParticle = burst;
+        exhaust.minSize = 0.35f;
+        exhaust.maxSize = 0.8f;
+        exhaust.minSpeed = 0.4f;
+        exhaust.maxSpeed = 2f;
+        exhaust.minEmission = 4f;
+        exhaust.maxEmission = 20f;
     }
 
     private static Transform Marker(GameObject parent, string name, Vector3 at)

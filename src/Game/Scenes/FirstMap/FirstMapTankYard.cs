@@ -26,22 +26,38 @@ public static class FirstMapTankYard
     public const string RangeBarrelName = "Range Barrel";
     public const float CrateThreshold = 1000f;
     public static readonly string[] PatchMaterials = ["Asphalt", "Dirt", "Grass"];
+    /// <summary>Half the slab's size along x and z; it reaches past the map's ground, so kerbs keep tanks on it.</summary>
+    public const float HalfWidth = 34f;
+    public const float HalfDepth = 40f;
+    public const float KerbHeight = 0.7f;
 
-    public static Vector3 TankSpot => TankYardCentre + new Vector3(-18f, 0f, -14f);
-    public static Vector3 PatchCentre(int i) => TankYardCentre + new Vector3(-12f + i * 14f, 0f, -2f);
-    public static Vector3 RangeCentre => TankYardCentre + new Vector3(20f, 0f, -14f);
-    public static Vector3 SlopeFoot => TankYardCentre + new Vector3(0f, 0f, 10f);
+    // The tank faces east along the row of patches; the range lies north of the row's far end, the slope north of its start.
+    public static Vector3 TankSpot => TankYardCentre + new Vector3(-26f, 0f, -22f);
+    public static Vector3 PatchCentre(int i) => TankYardCentre + new Vector3(-16f + i * 14f, 0f, -22f);
+    public static Vector3 RangeCentre => TankYardCentre + new Vector3(16f, 0f, 14f);
+    public static Vector3 SlopeFoot => TankYardCentre + new Vector3(-14f, 0f, 4f);
 
     public static void Build()
     {
         var group = new GameObject("Tank Yard").Transform;
         var c = TankYardCentre;
-        MapBlocks.Box(group, "Yard Slab", new Vector3(c.X - 30f, -1f, c.Z - 25f), new Vector3(c.X + 30f, 0.02f, c.Z + 25f), MapBlocks.Paint("Yard Concrete", new Color(0.6f, 0.6f, 0.58f)));
+        MapBlocks.Box(group, "Yard Slab", new Vector3(c.X - HalfWidth, -1f, c.Z - HalfDepth), new Vector3(c.X + HalfWidth, 0.02f, c.Z + HalfDepth), MapBlocks.Paint("Yard Concrete", new Color(0.6f, 0.6f, 0.58f)));
+        Kerbs(group, c);
         Patches(group);
         MapBlocks.Ramp(group, "Tipping Slope", SlopeFoot, SlopeFoot + new Vector3(0f, 4.5f, 6f), 16f, MapBlocks.Paint("Slope", new Color(0.55f, 0.45f, 0.32f)), 0.6f);
         Stile(group);
         Range(group);
         Park(group);
+    }
+
+    private static void Kerbs(Transform group, Vector3 c)
+    {
+        var kerb = MapBlocks.Paint("Kerb", new Color(0.75f, 0.72f, 0.3f));
+        var (w, d, h) = (HalfWidth, HalfDepth, KerbHeight);
+        MapBlocks.Box(group, "Kerb North", new Vector3(c.X - w, 0f, c.Z + d - 0.5f), new Vector3(c.X + w, h, c.Z + d), kerb);
+        MapBlocks.Box(group, "Kerb South", new Vector3(c.X - w, 0f, c.Z - d), new Vector3(c.X + w, h, c.Z - d + 0.5f), kerb);
+        MapBlocks.Box(group, "Kerb East", new Vector3(c.X + w - 0.5f, 0f, c.Z - d), new Vector3(c.X + w, h, c.Z + d), kerb);
+        MapBlocks.Box(group, "Kerb West", new Vector3(c.X - w, 0f, c.Z - d), new Vector3(c.X - w + 0.5f, h, c.Z + d), kerb);
     }
 
     private static void Patches(Transform group)
@@ -69,22 +85,23 @@ public static class FirstMapTankYard
     private static void Range(Transform group)
     {
         var r = RangeCentre;
-        var car = EngineObject.Instantiate(CarTemplate.Create(CarLooks.Hatchback), r + new Vector3(2f, 0f, -5f), Quaternion.Identity);
+        var car = EngineObject.Instantiate(CarTemplate.Create(CarLooks.Hatchback), r + new Vector3(-5f, 0f, 2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
         car.Name = RangeCarName;
         var health = car.GetComponent<Game.Vehicle.VehicleHPController>()!;
         health.Enabled = true;
         var barrel = EngineObject.Instantiate(ExplosiveContent.Barrel, r + new Vector3(-1f, 0f, 0f), Quaternion.Identity, group);
         barrel.Name = RangeBarrelName;
-        var crate = EngineObject.Instantiate(ExplosiveContent.Crate, r + new Vector3(0f, 0f, 4f), Quaternion.Identity, group);
+        var crate = EngineObject.Instantiate(ExplosiveContent.Crate, r + new Vector3(4f, 0f, 0f), Quaternion.Identity, group);
         crate.Name = RangeCrateName;
         crate.GetComponent<Game.Weapon.Explosives.DestructibleObject>()!.damageThreshold = CrateThreshold;
         var puff = BotEffects.CreateHitPuffTemplate();
         var number = BotEffects.CreateNumberTemplate();
-        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
-        BotTemplate.Spawn(BotTemplate.Create("Range Bot", BotLooks.Brawler, puff, number), r + new Vector3(4f, 0f, 1.5f), facing);
-        BotTemplate.Spawn(BotTemplate.Create("Range Bot", BotLooks.Brawler, puff, number), r + new Vector3(4.5f, 0f, -1.5f), facing);
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var bot = BotTemplate.Create("Range Bot", BotLooks.Brawler, puff, number);
+        BotTemplate.Spawn(bot, r + new Vector3(1.5f, 0f, 4f), facing);
+        BotTemplate.Spawn(bot, r + new Vector3(-1.5f, 0f, 4.5f), facing);
         // A backstop so shells that miss burst on it rather than flying off the map.
-        MapBlocks.Box(group, "Range Backstop", new Vector3(r.X + 8f, 0f, r.Z - 10f), new Vector3(r.X + 9f, 5f, r.Z + 10f), MapBlocks.Paint("Backstop", new Color(0.45f, 0.4f, 0.36f)));
+        MapBlocks.Box(group, "Range Backstop", new Vector3(r.X - 10f, 0f, r.Z + 9f), new Vector3(r.X + 10f, 5f, r.Z + 10f), MapBlocks.Paint("Backstop", new Color(0.45f, 0.4f, 0.36f)));
     }
 
     /// <summary>The yard's tank, facing the range, its sound and lights on as the spawn tool would set them.</summary>

@@ -34,6 +34,7 @@ public sealed class HKV_Projectile : Behaviour, IPooledEffect
     [NotCopied] public Transform? shooter;
     [NotCopied] private bool exploded;
     [NotCopied] private readonly List<Collider> nearby = new();
+    [NotCopied] private readonly List<RaycastHit> ahead = new();
 
     /// <summary>Whether the shell has gone off in this flight.</summary>
     public bool Exploded => exploded;
@@ -72,6 +73,43 @@ public sealed class HKV_Projectile : Behaviour, IPooledEffect
     {
         lifeTime += Time.DeltaTime;
         if (GameObject.ActiveInHierarchy && lifeTime > lifeTimeOfTheBullet) Explode();
+    }
+
+    // A shell covers several metres per step, more than the thickness of a wall: the step's path is checked ahead,
+    // so the shell bursts on what it would pass through.
+    protected override void FixedUpdate()
+    {
+        if (exploded || !rigid.IsAlive()) return;
+        var velocity = rigid.Velocity;
+        var speed = velocity.Length();
+        if (speed <= 0f) return;
+        var direction = velocity / speed;
+        var start = rigid.Position;
+        var count = Physics.RaycastAll(start, direction, ahead, speed * Time.DeltaTime + OwnRadius, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        var met = false;
+        var point = start;
+        for (var i = 0; i < count; i++)
+        {
+            var found = ahead[i];
+            if (found.Collider.Transform.IsChildOf(Transform) || IsShooters(found.Collider)) continue;
+            met = true;
+            point = found.Point;
+            break;
+        }
+        ahead.Clear();
+        if (!met) return;
+        Transform.Position = point;
+        rigid.Position = point;
+        Explode();
+    }
+
+    private float OwnRadius
+    {
+        get
+        {
+            var sphere = GetComponent<SphereCollider>();
+            return sphere.IsAlive() ? sphere.Radius : 0f;
+        }
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -68,7 +68,7 @@ public sealed partial class HKV_TankController
 
         var thr = fuelInput > 0.25f ? MathX.Clamp01(direction == 1 ? gasInput : brakeInput) : 0f;
         var c = engineTorqueCurve.Evaluate(speed);
-        var brake = brakeTorque * _brakeInput;
+        var brake = MathF.Max(brakeTorque * _brakeInput, Released ? brakeTorque * RollingResistance : 0f);
         for (var i = 0; i < wheelColliders_L.Count; i++)
         {
             wheelColliders_L[i].ApplyMotorTorque(LeftTorque(thr, c));
@@ -81,6 +81,9 @@ public sealed partial class HKV_TankController
         }
         YawHelp();
     }
+
+    /// <summary>No stick at all: the tracks' rolling resistance slows the tank to a stop.</summary>
+    private bool Released => MathF.Abs(gasInput) < 0.01f && MathF.Abs(steerInput) < 0.01f;
 
     /// <summary>Motor torque of a left wheel at effective throttle <paramref name="thr"/> and torque factor <paramref name="curve"/>.</summary>
     public float LeftTorque(float thr, float curve) => engineTorque * Math.Clamp(thr * direction + steerInput, -1f, 1f) * curve * fuelInput;

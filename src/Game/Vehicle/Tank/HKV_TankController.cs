@@ -28,6 +28,11 @@ public sealed partial class HKV_TankController : Behaviour
     /// <summary>Seconds on its side before the hull is set upright, and how far it is lifted then (m).</summary>
     public const float ResetAfter = 3f;
     public const float ResetLift = 3f;
+    /// <summary>
+    /// Share of the brake torque the wheels feel with the stick released. The physics wheels roll freely, where a
+    /// track's links and idlers would hold it back; without this a released tank would coast on for many seconds.
+    /// </summary>
+    public const float RollingResistance = 0.08f;
 
     private static readonly ContextStatic<Action<HKV_TankController>?> spawned = new();
 

@@ -203,4 +203,15 @@ public class TankDriveTests
         Assert.True(moved < 1.5f, $"moved {moved} m");
         Assert.True(Vector3.Dot(Vector3.Cross(heading, g.Tank.Transform.Forward), Vector3.UnitY) > 0f, "turned right");
     }
+
+    [Fact]
+    public void AReleasedTankRollsToAStop()
+    {
+        using var f = new TankFixture();
+        f.Running();
+        f.Hold(1f, 0f, 150);
+        Assert.True(f.Tank.speed > 25f);
+        f.Hold(0f, 0f, 60 * 6);
+        Assert.True(f.Tank.speed < 1f, $"still at {f.Tank.speed} km/h");
+    }
 }

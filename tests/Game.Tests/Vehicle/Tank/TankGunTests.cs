@@ -128,4 +128,22 @@ public class TankGunTests
         own.Explode();
         Assert.Equal(tankHealth.maxHP, tankHealth.currentHP);
     }
+
+    [Theory]
+    [InlineData(TankEffects.ArmourPiercing)]
+    [InlineData(TankEffects.HighExplosive)]
+    [InlineData(TankEffects.Incendiary)]
+    public void AFiredShellBurstsOnTheFirstWallItMeets(string name)
+    {
+        using var f = new TankFixture();
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 1.5f, 40f);
+        wall.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(20f, 6f, 1f);
+        f.Gun.ChangeAmmunation(HKV_Ammunation.instance.ammunations.ToList().FindIndex(a => a.name == name));
+        f.Gun.loadingTime = 10f;
+        f.Gun.Fire();
+        var shell = EngineObject.FindFirstObjectByType<HKV_Projectile>()!;
+        f.Engine.Until("the shell bursts", () => shell.Exploded, 60);
+        Assert.InRange(shell.Transform.Position.Z, 38f, 40f);
+    }
 }

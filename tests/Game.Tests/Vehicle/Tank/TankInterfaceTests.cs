@@ -109,6 +109,12 @@ public class TankInterfaceTests
         var fire = GameObject.Find("Button " + TankKit.FireLabel)!.GetComponent<Engine.UI.Button>()!;
         e.Step("tap Fire", () => e.Tap(fire), 2);
         e.Assert("one shell gone, reloading", () => gun.currentAmmo == 14 && dash.currentAmmo!.Value == "-");
+        var orbit = entry._HKV_MainCamera!;
+        var yaw = orbit.orbitX;
+        e.Step("drag across the aim area", () => e.PointerBegin(0, 600f, 400f), 1);
+        for (var i = 1; i <= 30; i++) e.Step("drag", () => e.PointerMove(0, 600f + i * 8f, 400f), 1);
+        e.Step("lift", () => e.PointerEnd(0, 840f, 400f), 1);
+        e.Assert("dragging right swings the orbit left", () => orbit.orbitX < yaw - 5f);
         var camera = GameObject.Find("Button " + TankKit.CameraLabel)!.GetComponent<Engine.UI.Button>()!;
         e.Step("tap Camera", () => e.Tap(camera), 2);
         e.Assert("gun view", () => entry._HKV_MainCamera!.cameraMode == CameraMode.FPS);
