@@ -27,6 +27,8 @@ public sealed partial class HKV_TankController
             ResetInputs();
             return;
         }
+        // Another controller writes the inputs itself.
+        if (externalController) return;
         var buttons = HKV_UIMobileButtons.Instance;
         if (!buttons.IsAlive()) return;
         var input = buttons.GetValues();
