@@ -130,4 +130,65 @@ public class TankInterfaceTests
             entry.State == DrivingState.OnFoot && map.Player.ActiveSelf && !tank.engineRunning && !tank.canControl && !tank.Enabled
             && Vector3.Distance(map.Player.Transform.Position, tank.GetComponent<TransformGetOutPoint>()!.GetOutPoint!.Position) < 0.5f);
     }
+
+    [Fact]
+    public void TheDashboardShowsOnlyForAControlledTankWithAGunAndCentresTheCrosshairOnTheCameraAxis()
+    {
+        using var f = new TankFixture();
+        var canvas = Engine.UI.UIFactory.CreateCanvas("Dash", new Vector2(1280f, 720f));
+        var rect = Engine.UI.UIFactory.CreateRect(canvas.Transform, "Dashboard");
+        rect.Stretch();
+        var root = new GameObject("Root", rect.Transform);
+        var dash = rect.GameObject.AddComponent<HKV_UIDashboard>();
+        dash.UIRoot = root;
+        dash.crosshair = Engine.UI.UIFactory.CreateRect(rect.Transform, "Crosshair");
+        var rig = new GameObject("Rig");
+        var view = new GameObject("View", rig.Transform);
+        view.AddComponent<Engine.Rendering.Camera>();
+        var camera = rig.AddComponent<HKV_MainCamera>();
+        f.Engine.Frames(1);
+        Assert.False(root.ActiveSelf); // no tank yet
+
+        dash.currentTankController = f.Tank;
+        dash.currentGunController = f.Gun;
+        f.Tank.canControl = false;
+        f.Engine.Frames(1);
+        Assert.False(root.ActiveSelf);
+
+        f.Tank.canControl = true;
+        var muzzle = f.Gun.barrelOut!;
+        rig.Transform.SetPositionAndRotation(muzzle.Position - muzzle.Forward * 5f, Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateWorld(Vector3.Zero, -muzzle.Forward, Vector3.UnitY)));
+        view.Transform.Rotation = muzzle.Rotation;
+        f.Engine.Frames(3);
+        Assert.True(root.ActiveSelf);
+        Assert.Same(camera, dash.mainCamera);
+        Assert.InRange(dash.crosshair.AnchoredPosition.Length(), 0f, 2f);
+    }
+
+    // light, head lights on, effective brake -> target intensity
+    [Theory]
+    [InlineData(TankLightType.HeadLight, true, 0f, 0.6f)]
+    [InlineData(TankLightType.HeadLight, false, 1f, 0f)]
+    [InlineData(TankLightType.BrakeLight, true, 0f, 0.3f)]
+    [InlineData(TankLightType.BrakeLight, true, 0.1f, 1f)]
+    [InlineData(TankLightType.BrakeLight, false, 0.5f, 1f)]
+    [InlineData(TankLightType.BrakeLight, false, 0.05f, 0f)]
+    public void LightsFollowTheHeadLightSwitchAndTheBrake(TankLightType type, bool on, float brake, float target) =>
+        Assert.Equal(target, HKV_Light.Target(type, on, brake));
+
+    [Fact]
+    public void ATankThatDiesWhileDrivenPutsItsDriverOut()
+    {
+        using var map = new FirstMapFixture();
+        var e = map.Engine;
+        var entry = EngineObject.FindFirstObjectByType<EnterExitController>()!;
+        var tank = GameObject.Find(FirstMapTankYard.TankName)!.GetComponent<HKV_TankController>()!;
+        e.Step("stand at the tank", () => TankDemoScene.StandBeside(map.Player), 20);
+        e.Step("press E", () => e.Tap(KeyCode.E), 3);
+        e.Assert("driving", () => entry.State == DrivingState.DrivingTank);
+        e.Step("a fatal hit", () => tank.GetComponent<VehicleHPController>()!.TakeDamage(1e6f), 1);
+        e.Assert("the driver is out, at the get-out point", () => entry.State == DrivingState.OnFoot && map.Player.ActiveSelf && !entry.TankGameController!.ActiveSelf);
+        e.Frames(150);
+        e.Assert("the wreck is gone", () => !tank.IsAlive());
+    }
 }
