@@ -12,8 +12,8 @@ using Game.Vehicle.Tank;
 namespace Game.Content.Tanks;
 
 /// <summary>
-/// The tanks' shells, blasts, smoke, dust and sounds, built once per context, and the ammunition list that joins
-/// them to the numbers of the ammunition asset by entry name.
+/// The tanks' shells, blasts, smoke, dust and sounds, built once per context: the ammunition list joins them to the
+/// numbers of the ammunition asset by entry name, and each ground of the ground-material asset gets its dust.
 /// </summary>
 public static class TankEffects
 {
@@ -40,6 +40,7 @@ public static class TankEffects
         var list = HKV_Ammunation.instance;
         if (equipped.Value) return list;
         equipped.Value = true;
+        EquipGrounds();
         var fireSmoke = MuzzleSmoke();
         var groundSmoke = GroundSmoke();
         foreach (var entry in list.ammunations)
@@ -63,6 +64,21 @@ public static class TankEffects
             entry.groundSmoke = groundSmoke;
         }
         return list;
+    }
+
+    /// <summary>Gives each ground the tracks know its dust, by material name; an unknown ground kicks up grey dust.</summary>
+    private static void EquipGrounds()
+    {
+        foreach (var ground in HKV_GroundMaterials.instance.frictions)
+        {
+            var colour = ground.groundMaterial switch
+            {
+                "Dirt" => new Color(0.55f, 0.42f, 0.28f, 0.7f),
+                "Grass" => new Color(0.45f, 0.55f, 0.3f, 0.6f),
+                _ => new Color(0.6f, 0.6f, 0.58f, 0.5f),
+            };
+            ground.groundParticles = Dust(ground.groundMaterial, colour);
+        }
     }
 
     /// <summary>A shell: a small heavy body, fast-moving collision on, flying nose first.</summary>
@@ -132,7 +148,7 @@ public static class TankEffects
     }.CreateTemplate("Ground Smoke");
 
     /// <summary>The dust a road wheel kicks up on a ground of <paramref name="colour"/>: a looping emitter, switched by the wheel.</summary>
-    public static GameObject Dust(string name, Color colour)
+    private static GameObject Dust(string name, Color colour)
     {
         var go = GameObject.CreateTemplate(name + " Dust");
         var ps = go.AddComponent<ParticleSystem>();

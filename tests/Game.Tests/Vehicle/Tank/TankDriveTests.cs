@@ -214,4 +214,19 @@ public class TankDriveTests
         f.Hold(0f, 0f, 60 * 6);
         Assert.True(f.Tank.speed < 1f, $"still at {f.Tank.speed} km/h");
     }
+
+    [Fact]
+    public void WheelsKickUpTheDustOfTheGroundTheyRunOnOnlyAboveTenKmH()
+    {
+        using var f = new TankFixture();
+        EngineObject.FindFirstObjectByType<BoxCollider>()!.SharedMaterial = new PhysicMaterial("Dirt");
+        f.Running();
+        var wheel = f.Tank.allWheelColliders[4];
+        Assert.Equal(HKV_GroundMaterials.instance.frictions.Length, wheel.allWheelParticles.Count);
+        f.Engine.Frames(5);
+        Assert.All(wheel.allWheelParticles, p => Assert.False(p.EmissionEnabled));
+        f.Hold(1f, 0f, 120);
+        Assert.True(wheel.wheelRPMToSpeed > HKV_WheelCollider.DustSpeed);
+        Assert.Equal([false, true, false], wheel.allWheelParticles.Select(p => p.EmissionEnabled));
+    }
 }
