@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Rendering.Effects;
 using Game.Content.Bots;
 using Game.Content.Building;
 using Game.Content.Vehicles;
@@ -222,6 +223,8 @@ public static class TankTemplate
         burst.EmissionRate = 40f;
         burst.PlayOnAwake = false;
         burst.StartColor = new Color(0.1f, 0.1f, 0.1f, 0.7f);
+        burst.StartSize = new FloatRange(0.5f, 0.9f);
+        burst.StartSpeed = new FloatRange(1.5f, 3f);
         // Smoke to the scale of this tank: the class defaults would fill the camera's view.
         var exhaust = go.AddComponent<HKV_Exhaust>();
         exhaust.burstParticle = burst;
