@@ -2,16 +2,18 @@ using System.Numerics;
 using BuildSystems;
 using Engine.Core;
 using Game.Content.Bots;
+using Game.Content.Tanks;
 using Game.Content.Vehicles;
 using Game.NPC;
 using Game.Vehicle;
+using Game.Vehicle.Tank;
 using Game.Weapon.SpawnGun;
 
 namespace Bench;
 
 /// <summary>
-/// The stress scene of the first map, headless: 300 props, 40 bots fighting and 4 cars driving in circles on the
-/// track. <c>stress.frame</c>: the median frame time (updates, navigation and physics); <c>stress.alloc</c>: the
+/// The stress scene of the first map, headless: 300 props, 40 bots fighting, 4 cars driving in circles on the
+/// track and 2 tanks circling in the tank yard, firing whenever reloaded. <c>stress.frame</c>: the median frame time (updates, navigation and physics); <c>stress.alloc</c>: the
 /// median bytes allocated per frame.
 /// </summary>
 public sealed class StressBenchmark : IBenchmark
@@ -30,6 +32,7 @@ public sealed class StressBenchmark : IBenchmark
         SpawnProps(assets.looseObjectArray);
         SpawnBots();
         var cars = SpawnCars();
+        var tanks = SpawnTanks();
         context.Step(5);
         EngineObject.FindFirstObjectByType<BotAttackManager>()!.CheckForInput();
         context.Step(WarmUpFrames);
@@ -39,6 +42,9 @@ public sealed class StressBenchmark : IBenchmark
         var speeds = "";
         foreach (var car in cars) speeds += car.IsAlive() ? $" {car.SpeedInHour:0}" : " (wrecked)";
         Console.WriteLine($"# stress: {Props} props, {Bots} bots fighting, {cars.Length} cars circling at{speeds} km/h");
+        var shots = "";
+        foreach (var tank in tanks) shots += $" {tank.Shots} shots at {tank.Tank!.speed:0} km/h (y {tank.Tank.Transform.Position.Y:0.0});";
+        Console.WriteLine($"# stress: {tanks.Length} tanks circling:{shots}");
     }
 
     /// <summary>Props in two layers in the north-west corner, clear of the bots and the track.</summary>
@@ -82,6 +88,56 @@ public sealed class StressBenchmark : IBenchmark
             cars[i] = car;
         }
         return cars;
+    }
+
+    // Inside the yard's kerbs, clear of the parked tank, the patches' row, the slope and the range.
+    private static readonly Vector3[] TankSpots = [new(60f, 0f, 26f), new(88f, 0f, -6f)];
+
+    /// <summary>Two tanks of the game's template, driven and fired by a driver of the bench's own.</summary>
+    private static TankCircleDriver[] SpawnTanks()
+    {
+        var drivers = new TankCircleDriver[TankSpots.Length];
+        for (var i = 0; i < drivers.Length; i++)
+        {
+            var go = EngineObject.Instantiate(TankTemplate.Create(), TankSpots[i], Quaternion.Identity);
+            foreach (var behaviour in go.GetComponents<Behaviour>())
+                if (behaviour is ISwitchedOnWhenSpawned) behaviour.Enabled = true;
+            var tank = go.GetComponent<HKV_TankController>()!;
+            tank.Enabled = true;
+            tank.canControl = true;
+            tank.externalController = true;
+            tank.engineRunning = true;
+            var gun = go.GetComponent<HKV_TankGunController>()!;
+            gun.Enabled = true;
+            // No aiming input: the turret stays ahead and the driver pitches the barrel down into the yard.
+            gun.HKVSettingsInstance = new HKV_Settings { controllerType = ControllerType.Custom };
+            drivers[i] = go.AddComponent<TankCircleDriver>();
+            drivers[i].Tank = tank;
+            drivers[i].Gun = gun;
+        }
+        return drivers;
+    }
+
+    /// <summary>Circles a tank at about 15 km/h and fires into the ground ahead each time the gun has reloaded.</summary>
+    private sealed class TankCircleDriver : Behaviour
+    {
+        public HKV_TankController? Tank;
+        public HKV_TankGunController? Gun;
+        public int Shots;
+
+        protected override void Update()
+        {
+            if (!Tank.IsAlive() || !Gun.IsAlive()) return;
+            Tank.gasInput = Tank.speed < 15f ? 0.6f : 0f;
+            Tank.brakeInput = 0f;
+            Tank.steerInput = 0.35f;
+            Gun.elevatorInput = 1f;
+            // The magazine is refilled so the fight lasts the whole measurement.
+            Gun.currentAmmo = 15;
+            if (Gun.reloading) return;
+            Gun.Fire();
+            Shots++;
+        }
     }
 
     /// <summary>Holds a car on full lock at about 20 km/h, as a driver's input would each frame.</summary>

@@ -81,6 +81,11 @@ public static class Physics
         return list.ToArray();
     }
 
+    /// <summary>Allocation-free form of <see cref="SphereCastAll(Vector3, float, Vector3, float, int, QueryTriggerInteraction)"/>; returns the count.</summary>
+    public static int SphereCastAll(Vector3 origin, float radius, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        World.SphereCastAll(origin, radius, direction, results, maxDistance, layerMask, triggers);
+
     /// <summary>Every collider touching the sphere (all layers by default), one entry per collider.</summary>
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)

@@ -64,6 +64,7 @@ public sealed class VehicleKit
         enter.GameObject.SetActive(false);
         entry.GetInCarButton = enter.GameObject;
         leave.OnClick.AddListener(entry.GetOutCar);
+        TankKit.Place(kit, entry);
         go.SetActive(true);
         ui.GameObject.SetActive(false);
 

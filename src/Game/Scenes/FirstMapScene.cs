@@ -40,6 +40,7 @@ public static class FirstMapScene
         AddTargets();
         FirstMapTrack.Build();
         FirstMapTrack.ParkCars();
+        FirstMapTankYard.Build();
         FirstMapGear.Place();
         EnvironmentPreset.AddTreeRing(28, angleJitter: 0.15f, distance: FieldHalfSize + 4f, distanceSpread: 12f, size: 1.2f, sizeSpread: 0.8f, castShadows: false);
 

@@ -21,6 +21,7 @@ public static class GameBuildList
         list.Add("BotsDemo", BotsDemoScene.Build);
         list.Add("BuildingDemo", BuildingDemoScene.Build);
         list.Add("DrivingDemo", DrivingDemoScene.Build);
+        list.Add("TankDemo", TankDemoScene.Build);
         return list;
     }
 }

@@ -5,4 +5,5 @@ public enum DrivingState
 {
     OnFoot,
     DrivingCar,
+    DrivingTank,
 }

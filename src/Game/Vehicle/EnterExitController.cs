@@ -5,14 +5,17 @@ using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.UI;
+using Game.Vehicle.Tank;
+using Game.Weapon.Destroyer;
 using Game.Weapon;
 
 namespace Game.Vehicle;
 
 /// <summary>
-/// Vehicle entry: on foot, a car under the screen centre within <see cref="rayLength"/> shows the enter button, and E
-/// or the button gets in; driving, F or the leave button get out of the car entered, at its exit point. Entering swaps
-/// the player, their camera and interface for the car's camera, controls and dashboard; leaving swaps them back.
+/// Vehicle entry: on foot, a car or a tank under the screen centre within <see cref="rayLength"/> shows its enter
+/// button, and E or the button gets in; driving, F or the leave button get out of the vehicle entered, at its exit
+/// point. Entering swaps the player, their camera and interface for the vehicle's camera, controls and dashboard;
+/// leaving swaps them back.
 /// </summary>
 public sealed class EnterExitController : Behaviour
 {
@@ -34,6 +37,12 @@ public sealed class EnterExitController : Behaviour
     /// <summary>The car last pointed at.</summary>
     public GameObject? Car;
     public GameObject? GetInCarButton;
+    /// <summary>The tank last pointed at.</summary>
+    public HKV_TankController? Tank;
+    /// <summary>The tank's interface, carrying its dashboard and touch controls.</summary>
+    public GameObject? TankGameController;
+    public HKV_MainCamera? _HKV_MainCamera;
+    public GameObject? GetInTankButton;
     public GameObject? PesonCanvas;
     public GameObject? GameCanvas;
     public bool ismobile;
@@ -45,6 +54,8 @@ public sealed class EnterExitController : Behaviour
     public DrivingState State { get; private set; }
     /// <summary>The car the player is in while driving.</summary>
     public CarController? DrivenCar { get; private set; }
+    /// <summary>The tank the player is in while driving one.</summary>
+    public HKV_TankController? DrivenTank { get; private set; }
 
     [NotCopied] private GameObject? loggedObject;
     [NotCopied] private string loggedLine = "";
@@ -61,6 +72,11 @@ public sealed class EnterExitController : Behaviour
         if (State == DrivingState.DrivingCar)
         {
             if (Input.GetKeyDown(KeyCode.F)) GetOutCar();
+            return;
+        }
+        if (State == DrivingState.DrivingTank)
+        {
+            if (Input.GetKeyDown(KeyCode.F)) GetOutTank();
             return;
         }
         var hub = UIManager.Instance;
@@ -84,7 +100,16 @@ public sealed class EnterExitController : Behaviour
             ShowEnterButton(false);
             return;
         }
-        if (!target.GetComponent<CarController>().IsAlive()) return;
+        if (!target.GetComponent<CarController>().IsAlive())
+        {
+            var tank = target.GetComponentInParent<HKV_TankController>(true);
+            if (!tank.IsAlive()) return;
+            Tank = tank;
+            SetActive(GetInTankButton, true);
+            LogPointed(target);
+            if (Input.GetKey(KeyCode.E)) GetInTank();
+            return;
+        }
         Car = target;
         ShowEnterButton(true);
         LogPointed(target);
@@ -104,6 +129,7 @@ public sealed class EnterExitController : Behaviour
     private void ShowEnterButton(bool shown)
     {
         if (GetInCarButton.IsAlive()) GetInCarButton.SetActive(shown);
+        if (!shown) SetActive(GetInTankButton, false);
     }
 
     /// <summary>Gets into the car last pointed at; nothing while driving or without a live car.</summary>
@@ -168,6 +194,87 @@ public sealed class EnterExitController : Behaviour
         SetActive(Player, true);
         SetActive(PesonCanvas, true);
         SetActive(CarUi, false);
+    }
+
+    /// <summary>Gets into the tank last pointed at: its engine starts and its gun, camera and dashboard take over; nothing while driving.</summary>
+    public void GetInTank()
+    {
+        if (State != DrivingState.OnFoot || !Tank.IsAlive()) return;
+        var tank = Tank;
+        SetPreviewsHidden(true);
+        var hub = UIManager.Instance;
+        if (hub.IsAlive()) hub.isbotControll = true;
+        SetActive(TankGameController, true);
+        if (_HKV_MainCamera.IsAlive()) _HKV_MainCamera.GameObject.SetActive(true);
+        var body = tank.GetComponent<Rigidbody>();
+        if (body.IsAlive()) body.IsKinematic = false;
+        tank.Enabled = true;
+        tank.canControl = true;
+        tank.StartEngine();
+        var gun = tank.GetComponent<HKV_TankGunController>();
+        if (gun.IsAlive()) gun.Enabled = true;
+        var dashboard = TankGameController.IsAlive() ? TankGameController.GetComponentInChildren<HKV_UIDashboard>(true) : null;
+        if (dashboard.IsAlive())
+        {
+            dashboard.currentTankController = tank;
+            dashboard.currentGunController = gun;
+        }
+        if (_HKV_MainCamera.IsAlive())
+        {
+            _HKV_MainCamera.Enabled = true;
+            _HKV_MainCamera.currentTank = tank.Transform;
+            _HKV_MainCamera.SetTarget(tank.GameObject);
+        }
+        State = DrivingState.DrivingTank;
+        DrivenTank = tank;
+        SetDeleteRefused(tank.GameObject);
+        ShowEnterButton(false);
+        SetActive(PesonCanvas, false);
+        SetActive(Player, false);
+        SetActive(GameCanvas, false);
+    }
+
+    /// <summary>Gets out of the tank being driven at its get-out point: the engine stops, the inputs clear, control goes; nothing on foot.</summary>
+    public void GetOutTank()
+    {
+        if (State != DrivingState.DrivingTank) return;
+        var tank = DrivenTank;
+        State = DrivingState.OnFoot;
+        DrivenTank = null;
+        SetPreviewsHidden(false);
+        var hub = UIManager.Instance;
+        if (hub.IsAlive()) hub.isbotControll = false;
+        if (tank.IsAlive())
+        {
+            var exit = tank.GetComponent<TransformGetOutPoint>();
+            if (Player.IsAlive() && exit.IsAlive() && exit.GetOutPoint.IsAlive()) Player.Transform.Position = exit.GetOutPoint.Position;
+            tank.KillEngine();
+            tank.canControl = false;
+            tank.ResetInputs();
+            var body = tank.GetComponent<Rigidbody>();
+            if (body.IsAlive())
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+            }
+            tank.Enabled = false;
+            var gun = tank.GetComponent<HKV_TankGunController>();
+            if (gun.IsAlive()) gun.Enabled = false;
+        }
+        SetDeleteRefused(null);
+        SetActive(TankGameController, false);
+        if (_HKV_MainCamera.IsAlive()) _HKV_MainCamera.GameObject.SetActive(false);
+        SetActive(GameCanvas, true);
+        SetActive(Player, true);
+        SetActive(PesonCanvas, true);
+        Tank = null;
+    }
+
+    // The delete tool never takes the vehicle the player sits in.
+    private static void SetDeleteRefused(GameObject? vehicle)
+    {
+        var destroyer = FindFirstObjectByType<ObjectDestroyer>(true);
+        if (destroyer.IsAlive()) destroyer.drivenVehicle = vehicle;
     }
 
     /// <summary>Switches the car list on, naming the entered car so that it keeps the input.</summary>

@@ -74,6 +74,9 @@ public sealed class VehicleHPController : Behaviour, ISwitchedOnWhenSpawned
         var entry = EnterExitController.instance;
         var car = GetComponent<CarController>();
         if (entry.IsAlive() && (isControll || (car.IsAlive() && ReferenceEquals(entry.DrivenCar, car)))) entry.GetOutCar();
+        // A tank that dies while driven puts its driver out through the tank's own exit.
+        var tank = GetComponent<Game.Vehicle.Tank.HKV_TankController>();
+        if (entry.IsAlive() && tank.IsAlive() && ReferenceEquals(entry.DrivenTank, tank)) entry.GetOutTank();
         foreach (var renderer in GetComponentsInChildren<Renderer>(true)) renderer.Enabled = false;
         foreach (var collider in GetComponentsInChildren<Collider>(true)) collider.Enabled = false;
         Destroy(GameObject, destroyDelay);

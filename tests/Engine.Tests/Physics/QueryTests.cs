@@ -114,6 +114,9 @@ public class QueryTests
         Assert.Equal(4.25f, hit.Distance, 2);
         var all = Engine.Physics.Physics.SphereCastAll(Vector3.Zero, 0.25f, Vector3.UnitZ, 100f).Select(h => h.Collider.Name).ToArray();
         Assert.Equal(new[] { "Trigger", "Wall", "FarWall" }, all);
+        var reused = new List<RaycastHit> { default };
+        Assert.Equal(2, Engine.Physics.Physics.SphereCastAll(Vector3.Zero, 0.25f, Vector3.UnitZ, reused, 100f, Engine.Physics.Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+        Assert.Equal(new[] { "Wall", "FarWall" }, reused.Select(h => h.Collider.Name).ToArray());
     }
 
     [Fact]

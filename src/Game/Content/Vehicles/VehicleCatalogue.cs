@@ -2,11 +2,12 @@ using BuildSystems;
 using Engine.Core;
 using Game.Content.Bots;
 using Game.Content.Building;
+using Game.Content.Tanks;
 using Color = Engine.Mathematics.Color;
 
 namespace Game.Content.Vehicles;
 
-/// <summary>The catalogue's vehicles: one loose-object entry per car look, spawned by the spawn tool like a prop.</summary>
+/// <summary>The catalogue's vehicles: one loose-object entry per car look and one for the tank, spawned by the spawn tool like a prop.</summary>
 public static class VehicleCatalogue
 {
     private static readonly Color IconBackground = new(0.9f, 0.93f, 0.96f);
@@ -17,24 +18,34 @@ public static class VehicleCatalogue
         var preview = PreviewTemplates.CreateMaterial();
         var explosion = VehicleEffects.CreateExplosion();
         var number = BotEffects.CreateNumberTemplate();
-        var entries = new LooseObjectSO[CarLooks.All.Count];
-        for (var i = 0; i < entries.Length; i++)
+        var entries = new LooseObjectSO[CarLooks.All.Count + 1];
+        for (var i = 0; i < CarLooks.All.Count; i++)
         {
             var look = CarLooks.All[i];
-            var car = CarTemplate.Create(look, explosion, number);
-            entries[i] = new LooseObjectSO
-            {
-                name = look.Name,
-                nameString = look.Name,
-                prefabName = look.Name,
-                prefab = car,
-                previewPrefabName = look.Name + " Preview",
-                previewPrefab = PreviewTemplates.Of(car, look.Name + " Preview", preview),
-                icon = Icon(look),
-            };
+            entries[i] = Entry(look.Name, CarTemplate.Create(look, explosion, number), preview, Icon(look));
         }
+        entries[^1] = Entry(TankTemplate.Name, TankTemplate.Create(explosion, number), preview, TankIcon());
         return entries;
     }
+
+    private static LooseObjectSO Entry(string name, GameObject template, Engine.Rendering.Material preview, Engine.UI.Sprite icon) => new()
+    {
+        name = name,
+        nameString = name,
+        prefabName = name,
+        prefab = template,
+        previewPrefabName = name + " Preview",
+        previewPrefab = PreviewTemplates.Of(template, name + " Preview", preview),
+        icon = icon,
+    };
+
+    /// <summary>A side view in olive: tracks, hull, turret and gun.</summary>
+    private static Engine.UI.Sprite TankIcon() => new IconPainter()
+        .Rect(0.1f, 0.2f, 0.9f, 0.36f, new Color(0.16f, 0.17f, 0.16f))
+        .Rect(0.12f, 0.36f, 0.88f, 0.5f, new Color(0.36f, 0.42f, 0.26f))
+        .Rect(0.32f, 0.5f, 0.64f, 0.64f, new Color(0.32f, 0.38f, 0.23f))
+        .Rect(0.64f, 0.55f, 0.95f, 0.59f, new Color(0.2f, 0.22f, 0.2f))
+        .Paint(TankTemplate.Name + " Icon", IconBackground);
 
     /// <summary>A side view in the car's paint: body, cabin and two wheels.</summary>
     private static Engine.UI.Sprite Icon(CarLook look) => new IconPainter()

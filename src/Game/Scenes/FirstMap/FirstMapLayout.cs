@@ -59,6 +59,9 @@ public static class FirstMapLayout
     public const float DoorWidth = 1.4f;
     public const float DoorHeight = 2.3f;
 
+    /// <summary>Centre of the tank yard, on its own slab east of the field.</summary>
+    public static readonly Vector3 TankYardCentre = new(76f, 0f, 0f);
+
     /// <summary>Yaw in degrees (from +z toward +x) that faces <paramref name="to"/> from <paramref name="from"/>.</summary>
     public static float YawTowards(Vector3 from, Vector3 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI;
 }

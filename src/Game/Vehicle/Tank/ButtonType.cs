@@ -1,0 +1,10 @@
+namespace Game.Vehicle.Tank;
+
+public enum ButtonType
+{
+    Fire = 0,
+    Start = 1,
+    Headlights = 2,
+    ChangeCamera = 3,
+    ChangeAmmunation = 4,
+}
