@@ -4,6 +4,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Shell;
+using InputSystem;
 
 namespace Game.NPC;
 
@@ -42,6 +43,9 @@ public sealed class NPCInteractionController : Behaviour
     /// <summary>A menu press is being debounced.</summary>
     public bool isPressed;
 
+    /// <summary>The player's action press; while it points at something, E is its key and not the take-over's.</summary>
+    public InputCallback? actionPointer;
+
     /// <summary>The door last under the view: what the door button opens or closes.</summary>
     [NotCopied] private Door? currentDoor;
 
@@ -70,12 +74,14 @@ public sealed class NPCInteractionController : Behaviour
             Log.Info("GetKey - 2");
             currentBot.AttackPlayer();
         }
-        if (Input.GetKey(KeyCode.E))
+        if (Input.GetKey(KeyCode.E) && !ActionHasTarget)
         {
             Log.Info("GetKey - 3");
             currentBot.TakeControl();
         }
     }
+
+    private bool ActionHasTarget => actionPointer.IsAlive() && actionPointer!.Current is EngineObject pointed && pointed.IsAlive();
 
     // Hiding the player (taking control hides it) stops this component's routines, the press block's among them.
     protected override void OnDisable()
