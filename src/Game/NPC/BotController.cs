@@ -125,9 +125,7 @@ public sealed class BotController : Behaviour
     public bool isActive;
 
     // The living test reads the target's health every frame; its components are looked up once per target.
-    [NotCopied] private Transform? cachedTarget;
-    [NotCopied] private BotController? targetBot;
-    [NotCopied] private HealthPlayer? targetPlayer;
+    [NotCopied] private readonly TargetLife life = new();
     [NotCopied] private readonly List<Collider> overlap = new();
     [NotCopied] private readonly List<BotController> met = new();
     // Target searches run whenever a target falls: they reuse these lists.
@@ -234,18 +232,7 @@ public sealed class BotController : Behaviour
 
     private float DistanceTo(Transform other) => Vector3.Distance(Transform.Position, other.Position);
 
-    private bool TargetIsLiving()
-    {
-        if (!ReferenceEquals(cachedTarget, target))
-        {
-            cachedTarget = target;
-            targetBot = target!.GetComponent<BotController>();
-            targetPlayer = target.GetComponent<HealthPlayer>();
-        }
-        if (targetBot.IsAlive() && targetBot!.botHealth.IsAlive() && targetBot.botHealth!.currentHealth <= 0) return false;
-        if (targetPlayer.IsAlive() && targetPlayer!.currentHealth <= 0) return false;
-        return true;
-    }
+    private bool TargetIsLiving() => life.IsLiving(target);
 
     // The rig's "Die" moves on to the lying "Dead" at its end; playing "Die" again from there would raise the corpse
     // to fall once more, so the death pose is kept instead.
