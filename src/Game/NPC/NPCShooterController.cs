@@ -44,9 +44,13 @@ public sealed class NPCShooterController : Behaviour
         SetState(BotController.BotState.Idle);
     }
 
+    /// <summary>The shooting routine runs.</summary>
+    public bool IsShooting => shootingCoroutine is not null && !shootingCoroutine.IsDone;
+
     /// <summary>Takes the nearest target again and shoots at it until it dies, leaves the range or vanishes.</summary>
     public void StartShootingAtTarget()
     {
+        if (HasDied) return;
         target = NearestTarget();
         if (!target.IsAlive())
         {
@@ -54,7 +58,7 @@ public sealed class NPCShooterController : Behaviour
             return;
         }
         SetState(BotController.BotState.Attack);
-        if (shootingCoroutine is not null && !shootingCoroutine.IsDone) return;
+        if (IsShooting) return;
         // The routine's first step runs at once and may end it there.
         var routine = StartRoutine(ShootingRoutine());
         shootingCoroutine = routine.IsDone ? null : routine;
@@ -62,7 +66,8 @@ public sealed class NPCShooterController : Behaviour
 
     private IEnumerator<object?> ShootingRoutine()
     {
-        while (target.IsAlive() && WithinRange(target!) && TargetIsLiving())
+        // A shooter that has died holds its fire (its body lies there until it is removed).
+        while (!HasDied && target.IsAlive() && WithinRange(target!) && TargetIsLiving())
         {
             if (weaponController.IsAlive())
             {
@@ -89,6 +94,8 @@ public sealed class NPCShooterController : Behaviour
 
     /// <summary>The target is there and its health, bot's or player's, is above 0; a destroyed target counts as died.</summary>
     private bool TargetIsLiving() => life.IsLiving(target);
+
+    private bool HasDied => botController.IsAlive() && botController!.DieBool;
 
     private Transform? NearestTarget() => botController.IsAlive() ? botController!.FindNearestTargetIncludingPlayer() : null;
 

@@ -114,6 +114,26 @@ public class ShooterTests
         Assert.Equal(BotController.BotState.Idle, range.Bot.currentState);
     }
 
+    [Fact]
+    public void AShooterThatDiesHoldsItsFire()
+    {
+        using var engine = new TestEngine();
+        var range = new Range(engine);
+        var player = range.Player(new Vector3(0f, 0f, 10f));
+        engine.Frames(2);
+        range.Shooter.StartShootingAtTarget();
+        engine.Frames(3);
+        var health = player.currentHealth;
+
+        range.Bot.Die();
+        engine.Frames(90);
+        range.Shooter.StartShootingAtTarget();
+        engine.Frames(60);
+
+        Assert.Equal(health, player.currentHealth);
+        Assert.False(range.Shooter.IsShooting);
+    }
+
     private sealed class Crate : Behaviour, IDestructibleTarget
     {
         public float Taken;

@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Physics;
 using Engine.Storage;
 using Engine.UI;
+using Game.Content.Bots;
 using Game.Joystic;
 using Game.NPC;
 using Tests.Support;
@@ -100,7 +101,8 @@ public class ThirdPersonMoverTests
         if (lowBeam)
         {
             var beam = new GameObject("Low Beam");
-            beam.Transform.Position = new Vector3(0f, 2.05f, 0f);
+            // Its underside 6 cm over the capsule: the bot walks under it, and a jump ends at once.
+            beam.Transform.Position = new Vector3(0f, BotTemplate.ControlCapsuleTop + 0.06f + 0.15f, 0f);
             beam.AddComponent<BoxCollider>().Size = new Vector3(3f, 0.3f, 3f);
             engine.Frames(2);
         }

@@ -47,8 +47,12 @@ public static class BotTemplate
 
     public static readonly Vector3 HitBoxSize = new(0.55f, 1.84f, 0.4f);
 
-    /// <summary>Radius of the capsule a controlled bot walks on.</summary>
-    public const float ControlCapsuleRadius = 0.3f;
+    /// <summary>
+    /// The capsule a controlled bot walks on: from the soles to <see cref="ControlCapsuleTop"/>, kept
+    /// <see cref="ControlCapsuleSkin"/> off surfaces. Its head check reaches 5 % of its height past its top, further
+    /// than the skin, so a ceiling that stops a jump still lets the bot walk under it.
+    /// </summary>
+    public const float ControlCapsuleRadius = 0.3f, ControlCapsuleTop = 1.8f, ControlCapsuleSkin = 0.04f;
 
     /// <summary>The bones that carry a ragdoll limb.</summary>
     public static readonly string[] LimbBones =
@@ -111,9 +115,10 @@ public static class BotTemplate
 
         // The third-person mover and its capsule wait, switched off, for the player to take the bot over.
         var capsule = root.AddComponent<CharacterController>();
-        capsule.Center = HitBoxCenter;
-        capsule.Height = HitBoxSize.Y;
+        capsule.Center = new Vector3(0f, ControlCapsuleTop * 0.5f, 0f);
+        capsule.Height = ControlCapsuleTop;
         capsule.Radius = ControlCapsuleRadius;
+        capsule.SkinWidth = ControlCapsuleSkin;
         capsule.Enabled = false;
         root.AddComponent<ThirdPersonController>().Enabled = false;
 
