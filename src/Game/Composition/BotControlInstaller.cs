@@ -32,7 +32,7 @@ public static class BotControlInstaller
     public const int InteractableLayers = (1 << BotTemplate.BodyLayer) | (1 << BotTemplate.LimbLayer) | (1 << DoorLayer);
 
     /// <summary>Where the camera sits behind and above the follow camera's pivot.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 0.4f, -4.2f);
+    public static readonly Vector3 CameraOffset = new(0f, -0.6f, -5f);
 
     public static PlayerBotController Install(GameObject player, PlayerHud hud, Hub hub)
     {

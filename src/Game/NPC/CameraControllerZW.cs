@@ -18,7 +18,7 @@ public sealed class CameraControllerZW : Behaviour
     public const float Lift = 2f;
 
     /// <summary>The pitch value a take-over starts at: a little down onto the bot.</summary>
-    public const float StartPitch = -12f;
+    public const float StartPitch = -25f;
 
     public float sensitivity = 5f;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using BuildSystems.Previews;
 using Engine.Core;
 using Engine.Input;
@@ -17,6 +18,9 @@ public sealed class PlayerBotController : Behaviour
 {
     public const string NoCharacterControllerWarning =
         "У бота нет CharacterController! Добавьте компонент, иначе бот пройдет сквозь стены.";
+
+    /// <summary>How far below a released bot the ground is looked for, metres.</summary>
+    public const float GroundSearch = 20f;
 
     private static readonly ContextStatic<PlayerBotController?> instance = new();
 
@@ -114,7 +118,15 @@ public sealed class PlayerBotController : Behaviour
             if (ThirdPersonControllerBot.IsAlive()) ThirdPersonControllerBot!.Enabled = false;
             if (botCharacterController.IsAlive()) botCharacterController!.Enabled = false;
             var agent = bot!.GetComponent<NavAgent>();
-            if (agent.IsAlive() && !bot.DieBool) agent!.Enabled = true;
+            if (agent.IsAlive() && !bot.DieBool)
+            {
+                agent!.Enabled = true;
+                // Let go in mid-jump, the bot would hang where it was: it is stood on the ground below it.
+                var at = bot.Transform.Position;
+                if (Physics.RaycastIgnoring(bot.Transform, at + Vector3.UnitY * 0.1f, -Vector3.UnitY, out var ground, GroundSearch))
+                    at = ground.Point;
+                agent.Warp(at);
+            }
             var patrol = bot.GetComponent<NPCController>();
             if (patrol.IsAlive() && bot.isWalkingBot && !bot.DieBool)
             {

@@ -232,6 +232,25 @@ public class TakeOverTests
     }
 
     [Fact]
+    public void ABotLetGoInMidJumpIsStoodBackOnTheGround()
+    {
+        using var engine = new TestEngine();
+        var map = new Map(engine);
+        map.Bot.TakeControl();
+        engine.Frames(10);
+        engine.KeyDown(KeyCode.Space);
+        engine.Frames(2);
+        engine.KeyUp(KeyCode.Space);
+        engine.Frames(20);
+        Assert.True(map.Bot.Transform.Position.Y > 0.8f, "the bot is in the air");
+
+        map.TakeOver.ReleaseBot();
+        engine.Frames(2);
+
+        Assert.True(map.Bot.Transform.Position.Y < 0.1f, $"the bot stands at {map.Bot.Transform.Position.Y:0.00} m");
+    }
+
+    [Fact]
     public void TakingOverDropsTheBotsFight()
     {
         using var engine = new TestEngine();
