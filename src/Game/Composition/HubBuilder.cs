@@ -70,7 +70,7 @@ public static class HubBuilder
         var (breakTimer, adsTimer) = BreakTimerBuilder.Build(root, hubObject);
         hub.PausePanel = AddPausePanel(root, hub, look, adsTimer);
         AddBotControls(root, hub);
-        var botMenu = AddLaterPanel(root, "Bot Menu Panel", "Bot", "Talk, follow and take over come with the bot menu.", new Vector2(420f, 220f));
+        var botMenu = BotMenuBuilder.Build(root);
         // The death panel comes with the player's health (PlayerHealthScreens), not with the hub.
         hubObject.AddComponent<VolumeControl>();
         hubObject.AddComponent<RemoveAllObjects>();
@@ -381,17 +381,14 @@ public static class HubBuilder
         var row = buttons.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Padding = new RectOffset(10f, 10f, 10f, 10f);
         row.Spacing = 10f;
-        UIFactory.CreateButton(buttons.Transform, "Attack", null, new Vector2(0f, 60f), Danger);
-        UIFactory.CreateButton(buttons.Transform, "Leave", null, new Vector2(0f, 60f), Tile);
+        UIFactory.CreateButton(buttons.Transform, BotMenuBuilder.AttackLabel, null, new Vector2(0f, 60f), Danger);
+        UIFactory.CreateButton(buttons.Transform, BotMenuBuilder.LeaveLabel, null, new Vector2(0f, 60f), Tile);
         buttons.GameObject.SetActive(false);
         hub.NPCButtons = buttons.GameObject;
 
-        var stickArea = UIFactory.CreatePanel(root, "Bot Controls Panel", new Vector2(360f, 300f), TouchArea);
-        Anchor(stickArea.RectTransform, Vector2.Zero, new Vector2(24f, 24f));
-        var note = UIFactory.CreateText(stickArea.Transform, "Bot steering comes with bot take-over.", 18f, Muted, size: new Vector2(320f, 60f));
-        note.RectTransform.AnchoredPosition = Vector2.Zero;
-        stickArea.GameObject.SetActive(false);
-        hub.NPCControllPanel = stickArea.GameObject;
+        var stick = HudBuilder.AddStick(root, "Bot Stick");
+        stick.GameObject.SetActive(false);
+        hub.NPCControllPanel = stick.GameObject;
     }
 
     /// <summary>A hidden panel whose content a later feature brings.</summary>

@@ -59,9 +59,10 @@ public static class HudBuilder
         return hud;
     }
 
-    private static Joystick AddStick(Transform root)
+    /// <summary>The fixed on-screen stick in the bottom-left corner: its area named <paramref name="name"/>.</summary>
+    internal static Joystick AddStick(Transform root, string name = "Stick Area")
     {
-        var area = UIFactory.CreateImage(root, "Stick Area", TouchArea, UISprites.RoundedRect, new Vector2(PlayerHud.StickAreaWidth, PlayerHud.StickAreaHeight));
+        var area = UIFactory.CreateImage(root, name, TouchArea, UISprites.RoundedRect, new Vector2(PlayerHud.StickAreaWidth, PlayerHud.StickAreaHeight));
         Anchor(area.RectTransform, Vector2.Zero, Vector2.Zero);
 
         // In the fixed mode the area's image is switched off, so the ring is what catches the finger.

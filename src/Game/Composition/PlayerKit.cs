@@ -42,6 +42,7 @@ public sealed class PlayerKit
         ToolsInstaller.Install(player, hub);
         GearControlsInstaller.Install(hud, cell);
         GrenadeInstaller.Install(cell, hub);
+        BotControlInstaller.Install(player, hud, hub);
         TranslatedLabel.AttachKnown(hud.canvas.Transform);
         TranslatedLabel.AttachKnown(hub.Canvas.Transform);
         return new PlayerKit { Player = player, Cell = cell, Hud = hud, Building = building, Hub = hub, SpawnTool = spawnTool };

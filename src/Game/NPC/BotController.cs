@@ -37,11 +37,7 @@ public sealed class BotController : Behaviour
 
     public const string TargetLostMessage = "Target = null, переключение в Idle";
     public const string NoEnemiesMessage = "Врагов в зоне атаки не найдено.";
-
-    private static readonly ContextStatic<IBotTakeOver?> takeOver = new();
-
-    /// <summary>The scene's bot take-over (registered by it); none while the scene has none.</summary>
-    public static IBotTakeOver? TakeOver { get => takeOver.Value; set => takeOver.Value = value; }
+    public const string NoTakeOverWarning = ": no bot take-over in this scene";
 
     /// <summary>The point that the follow camera tracks while the bot is controlled; optional.</summary>
     public Transform? BotControllVector;
@@ -129,9 +125,7 @@ public sealed class BotController : Behaviour
     public bool isActive;
 
     // The living test reads the target's health every frame; its components are looked up once per target.
-    [NotCopied] private Transform? cachedTarget;
-    [NotCopied] private BotController? targetBot;
-    [NotCopied] private HealthPlayer? targetPlayer;
+    [NotCopied] private readonly TargetLife life = new();
     [NotCopied] private readonly List<Collider> overlap = new();
     [NotCopied] private readonly List<BotController> met = new();
     // Target searches run whenever a target falls: they reuse these lists.
@@ -238,18 +232,7 @@ public sealed class BotController : Behaviour
 
     private float DistanceTo(Transform other) => Vector3.Distance(Transform.Position, other.Position);
 
-    private bool TargetIsLiving()
-    {
-        if (!ReferenceEquals(cachedTarget, target))
-        {
-            cachedTarget = target;
-            targetBot = target!.GetComponent<BotController>();
-            targetPlayer = target.GetComponent<HealthPlayer>();
-        }
-        if (targetBot.IsAlive() && targetBot!.botHealth.IsAlive() && targetBot.botHealth!.currentHealth <= 0) return false;
-        if (targetPlayer.IsAlive() && targetPlayer!.currentHealth <= 0) return false;
-        return true;
-    }
+    private bool TargetIsLiving() => life.IsLiving(target);
 
     // The rig's "Die" moves on to the lying "Dead" at its end; playing "Die" again from there would raise the corpse
     // to fall once more, so the death pose is kept instead.
@@ -538,17 +521,20 @@ public sealed class BotController : Behaviour
         return state is null ? 0f : state.Speed == 0f ? state.Length : state.Length / MathF.Abs(state.Speed);
     }
 
-    /// <summary>Hands the bot to the player's control through the scene's take-over.</summary>
+    /// <summary>Hands the bot to the player's control through the scene's take-over; a dead bot is not handed over.</summary>
     public void TakeControl()
     {
-        if (TakeOver is null) Log.Warning(Name + ": no bot take-over in this scene");
-        else TakeOver.ControlBot(this);
+        if (DieBool) return;
+        var takeOver = PlayerBotController.Instance;
+        if (!takeOver.IsAlive()) Log.Warning(Name + NoTakeOverWarning);
+        else takeOver!.ControlBot(this);
     }
 
     /// <summary>Lets the player's controlled bot go through the scene's take-over.</summary>
     public void ReleaseControl()
     {
-        if (TakeOver is null) Log.Warning(Name + ": no bot take-over in this scene");
-        else TakeOver.ReleaseBot();
+        var takeOver = PlayerBotController.Instance;
+        if (!takeOver.IsAlive()) Log.Warning(Name + NoTakeOverWarning);
+        else takeOver!.ReleaseBot();
     }
 }

@@ -24,15 +24,42 @@ public sealed class NPCWaypointManager : Behaviour
         Instance = this;
     }
 
-    /// <summary>A random waypoint other than <paramref name="previous"/>; the only one when there is one; none when empty.</summary>
+    /// <summary>Random draws before the choice falls back to a scan of the list.</summary>
+    public const int MaxDraws = 32;
+
+    /// <summary>
+    /// A random waypoint other than <paramref name="previous"/>; the only one when there is one; none when empty.
+    /// Destroyed entries count as absent.
+    /// </summary>
     public Transform? GetRandomWaypoint(Transform? previous)
     {
-        if (waypoints.Count == 0) return null;
-        if (waypoints.Count == 1) return waypoints[0];
-        Transform next;
-        do next = waypoints[EngineContext.Current.Random.Next(waypoints.Count)];
-        while (ReferenceEquals(next, previous));
+        var living = 0;
+        Transform? only = null;
+        foreach (var w in waypoints)
+        {
+            if (!w.IsAlive()) continue;
+            living++;
+            only = w;
+        }
+        if (living == 0) return null;
+        if (living == 1) return only;
+        var next = Draw(previous);
         Log.Info("GetRandomWaypoint  = " + next.Name);
         return next;
+    }
+
+    // Uniform over the living waypoints other than the previous one; the draws are bounded so that a list of copies
+    // of one object cannot hold the frame.
+    private Transform Draw(Transform? previous)
+    {
+        var random = EngineContext.Current.Random;
+        for (var i = 0; i < MaxDraws; i++)
+        {
+            var w = waypoints[random.Next(waypoints.Count)];
+            if (w.IsAlive() && !ReferenceEquals(w, previous)) return w;
+        }
+        foreach (var w in waypoints)
+            if (w.IsAlive() && !ReferenceEquals(w, previous)) return w;
+        return previous!;
     }
 }

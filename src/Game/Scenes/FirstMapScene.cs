@@ -37,6 +37,7 @@ public static class FirstMapScene
         FirstMapStructures.Tower();
         FirstMapStructures.Deck();
         FirstMapBlastField.Build();
+        FirstMapArena.Build();
         AddTargets();
         FirstMapTrack.Build();
         FirstMapTrack.ParkCars();

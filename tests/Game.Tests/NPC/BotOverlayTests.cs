@@ -66,13 +66,6 @@ public class BotOverlayTests
         Assert.Equal(BotController.BotState.Run, bot.currentState);
     }
 
-    private sealed class RecordingTakeOver : IBotTakeOver
-    {
-        public readonly List<string> Calls = new();
-        public void ControlBot(BotController bot) => Calls.Add("control " + bot.Name);
-        public void ReleaseBot() => Calls.Add("release");
-    }
-
     [Fact]
     public void TakeControlAndReleaseGoThroughTheScenesTakeOver()
     {
@@ -82,13 +75,15 @@ public class BotOverlayTests
         engine.Frames(1);
 
         bot.TakeControl();
-        Assert.Equal("Bot 1: no bot take-over in this scene", Assert.Single(engine.LogMessages(LogLevel.Warning)));
+        Assert.Equal("Bot 1" + BotController.NoTakeOverWarning, Assert.Single(engine.LogMessages(LogLevel.Warning)));
 
-        var takeOver = new RecordingTakeOver();
-        BotController.TakeOver = takeOver;
+        var takeOver = new GameObject("Take-over").AddComponent<PlayerBotController>();
         bot.TakeControl();
+        Assert.Same(bot, takeOver.controlledBot);
+        Assert.True(bot.isControlls);
         bot.ReleaseControl();
 
-        Assert.Equal(new[] { "control Bot 1", "release" }, takeOver.Calls);
+        Assert.False(takeOver.controlledBot.IsAlive());
+        Assert.False(bot.isControlls);
     }
 }

@@ -55,4 +55,65 @@ public class PatrolTests
         Assert.Equal("Waypoint A", bot.npc!.previousWaypoint!.Name);
         Assert.True(Vector3.Distance(new Vector3(1f, 0f, 1f), bot.Transform.Position) < 1.5f);
     }
+
+    /// <summary>Draws from a list of <paramref name="count"/> waypoints, the first <paramref name="destroyed"/> of them gone, starting after waypoint 0.</summary>
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(5, 0)]
+    [InlineData(4, 2)]
+    [InlineData(3, 2)]
+    [InlineData(2, 2)]
+    public void TheNextWaypointIsNeverThePreviousOneNorAGoneOne(int count, int destroyed)
+    {
+        using var engine = new TestEngine();
+        engine.Context.Random = new System.Random(7);
+        var points = new Vector3[count];
+        for (var i = 0; i < count; i++) points[i] = new Vector3(i, 0f, 0f);
+        var manager = Waypoints(points);
+        for (var i = 0; i < destroyed; i++) EngineObject.DestroyImmediate(manager.waypoints[i].GameObject);
+        var living = count - destroyed;
+
+        var previous = count > 0 ? manager.waypoints[count - 1] : null;
+        var seen = new HashSet<string>();
+        for (var draw = 0; draw < 200; draw++)
+        {
+            var next = manager.GetRandomWaypoint(previous);
+            if (living == 0)
+            {
+                Assert.False(next.IsAlive());
+                return;
+            }
+            Assert.True(next.IsAlive());
+            if (living > 1) Assert.NotSame(previous, next);
+            else Assert.Same(manager.waypoints[count - 1], next);
+            seen.Add(next!.Name);
+            previous = next;
+        }
+        Assert.Equal(living, seen.Count);
+    }
+
+    [Fact]
+    public void ALegAtASlowFrameEndsAtTheWaypointWithoutSwingingRoundIt()
+    {
+        using var engine = new TestEngine(frameTime: 0.25f);
+        var arena = new BotArena(engine);
+        Waypoints(new Vector3(-6f, 0f, 0f), new Vector3(6f, 0f, 0f));
+        var bot = arena.Bot(Vector3.Zero, walking: true);
+        engine.Frames(1);
+        var first = bot.npc!.previousWaypoint!;
+        var last = float.PositiveInfinity;
+        var overshoots = 0;
+        for (var frame = 0; frame < 40 && ReferenceEquals(bot.npc.previousWaypoint, first); frame++)
+        {
+            engine.Frames(1);
+            var d = Vector3.Distance(bot.Transform.Position, first.Position);
+            if (d > last + 1e-3f && ReferenceEquals(bot.npc.previousWaypoint, first)) overshoots++;
+            last = d;
+        }
+
+        Assert.Equal(0, overshoots);
+        Assert.True(last <= bot.navMeshAgent!.StoppingDistance + 1f + 0.01f, $"stopped {last:0.00} m from the waypoint");
+    }
 }

@@ -15,7 +15,7 @@ namespace Game.Content.Bots;
 /// <summary>
 /// Builds the bot template: a root tagged "NPC" on a navigation agent, with <see cref="BotController"/>,
 /// <see cref="Health"/>, the patrol component, an audio source, a kinematic body and a box collider that shots and
-/// blows hit; under it the humanoid rig (animator and clip-event relay) and two marker points. The rig's main bones
+/// blows hit, and the switched-off third-person mover with its character controller; under it the humanoid rig (animator and clip-event relay) and two marker points. The rig's main bones
 /// carry the ragdoll limbs: kinematic bodies whose colliders stay off while the bot is alive.
 /// </summary>
 public static class BotTemplate
@@ -46,6 +46,13 @@ public static class BotTemplate
     public const float GearHitForce = 300f;
 
     public static readonly Vector3 HitBoxSize = new(0.55f, 1.84f, 0.4f);
+
+    /// <summary>
+    /// The capsule a controlled bot walks on: from the soles to <see cref="ControlCapsuleTop"/>, kept
+    /// <see cref="ControlCapsuleSkin"/> off surfaces. Its head check reaches 5 % of its height past its top, further
+    /// than the skin, so a ceiling that stops a jump still lets the bot walk under it.
+    /// </summary>
+    public const float ControlCapsuleRadius = 0.3f, ControlCapsuleTop = 1.8f, ControlCapsuleSkin = 0.04f;
 
     /// <summary>The bones that carry a ragdoll limb.</summary>
     public static readonly string[] LimbBones =
@@ -105,6 +112,15 @@ public static class BotTemplate
 
         var patrol = root.AddComponent<NPCController>();
         patrol.Enabled = walking;
+
+        // The third-person mover and its capsule wait, switched off, for the player to take the bot over.
+        var capsule = root.AddComponent<CharacterController>();
+        capsule.Center = new Vector3(0f, ControlCapsuleTop * 0.5f, 0f);
+        capsule.Height = ControlCapsuleTop;
+        capsule.Radius = ControlCapsuleRadius;
+        capsule.SkinWidth = ControlCapsuleSkin;
+        capsule.Enabled = false;
+        root.AddComponent<ThirdPersonController>().Enabled = false;
 
         var bot = root.AddComponent<BotController>();
         bot.animator = animator;
