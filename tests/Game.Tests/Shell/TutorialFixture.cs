@@ -95,6 +95,13 @@ internal sealed class TutorialFixture : IDisposable
         Press(KeyCode.E);
     }
 
+    /// <summary>Taps the take button once its gate lets a press through (none in the first second).</summary>
+    public void TapTake()
+    {
+        Engine.Until("the take button is ready", () => Time.GameTime >= Hud.actionSelector!.nextclicTime, 90);
+        Tap(TakeButton);
+    }
+
     public bool Shown(GameObject? go) => go.IsAlive() && go.ActiveInHierarchy;
 
     public bool Shown(Component? c) => c.IsAlive() && c.GameObject.ActiveInHierarchy;

@@ -63,7 +63,7 @@ public class TutorialFlowTests
 
         var box = GameObject.FindGameObjectsWithTag("SpawnObject")[0];
         e.Step("grab a spawned object", () => { t.StandAndLook(box.Transform.Position + new Vector3(0f, 0f, -2.5f) with { Y = 0f }, box.Transform.Position + new Vector3(0f, 0.1f, 0f)); t.Tap(t.SelectButton); }, frames: 10);
-        e.Assert("it is carried", () => t.Holds(m.TransferGunTarget) && ((TransferTool)m.TransferGunTarget!.GetComponent<TransferTool>()!).selectedObject.IsAlive());
+        e.Assert("it is carried", () => t.Holds(m.TransferGunTarget) && m.TransferGunTarget!.GetComponent<TransferTool>()!.selectedObject.IsAlive());
         e.Step("place it", () => t.Tap(t.SelectButton), frames: 2);
         e.Assert("step 9", () => t.Step == Step.Step_DropTransfer && t.Shown(m.DropButton));
         e.Step("press G", () => t.Press(KeyCode.G), frames: 60);
@@ -72,6 +72,78 @@ public class TutorialFlowTests
         e.Step("look at the firearm", () => t.StandAndLook(FirearmTable + new Vector3(0f, 0f, -1.6f), TutorialFixture.OnTable(FirearmTable)), frames: 0);
         e.Step("press E", () => t.PressE(), frames: 0);
         e.Assert("step 11", () => t.Step == Step.Step7_HitTargets && t.Shown(m.shootingCounterUI));
+        e.Until("the firearm is in the hand", () => t.Holds(m.secondWeapon), 120);
+
+        ShootTheTargets(t);
+
+        EnterTheExit(t);
+    }
+
+    [Fact]
+    public void TouchOnlyPlayerReachesTheExitAndTheFirstScene()
+    {
+        using var t = new TutorialFixture();
+        var e = t.Engine;
+        var m = t.Manager;
+
+        e.Assert("the first swipe panel shows", () => m.mobileStep == 1 && t.Shown(m.mobileSwipePanel1) && !t.Shown(m.mobileSwipePanel2));
+        e.Step("swipe", () => t.Swipe(new Vector2(700f, 400f), new Vector2(-160f, 0f)), frames: 0);
+        e.Assert("the second panel shows", () => m.mobileStep == 2 && !t.Shown(m.mobileSwipePanel1) && t.Shown(m.mobileSwipePanel2));
+        e.Step("swipe again", () => t.Swipe(new Vector2(500f, 400f), new Vector2(160f, 0f)), frames: 0);
+        e.Assert("the intro is done", () => m.mobileStep == 0 && !t.Shown(m.mobileSwipePanel2) && t.Step == Step.Step1_ApproachFirstObject);
+
+        e.Step("look at the first terminal", () => t.StandAndLook(FirstTerminal + new Vector3(-1.2f, 0f, -2f), TutorialFixture.TerminalFace(FirstTerminal)), frames: 0);
+        e.Step("tap its button", () => t.Tap(m.firstUIButton!), frames: 0);
+        e.Assert("step 2, the door opens and the button went", () => t.Step == Step.Step2_ApproachSecondObject && m.firstDoorAnimator!.Enabled && !t.Shown(m.firstUIButton) && !t.Lit(m.firstTarget!));
+        e.Step("walk through the first door", () => { t.StandAndLook(new Vector3(0f, 0f, FirstDoorZ - 2f), new Vector3(0f, 1.7f, FirstDoorZ + 5f), frames: 80); t.Walk(100); }, frames: 0);
+        e.Assert("the player is in the second room", () => t.Player.Transform.Position.Z > FirstDoorZ + 0.5f);
+
+        e.Step("look at the second terminal", () => t.StandAndLook(SecondTerminal + new Vector3(1.2f, 0f, -2f), TutorialFixture.TerminalFace(SecondTerminal)), frames: 0);
+        e.Step("tap its button", () => t.Tap(m.secondUIButton!), frames: 0);
+        e.Assert("step 3", () => t.Step == Step.Step3_PickUpFirstWeapon && m.secondDoorAnimator!.Enabled);
+
+        e.Step("look at the spawn gun", () => t.StandAndLook(SpawnGunTable + new Vector3(0f, 0f, -1.6f), TutorialFixture.OnTable(SpawnGunTable)), frames: 0);
+        e.Assert("it is lit", () => t.Lit(m.firstWeaponTarget!));
+        e.Step("tap the take button", () => t.Tap(t.TakeButton), frames: 0);
+        e.Assert("step 4 and the catalogue button", () => t.Step == Step.Step4_OpenSpawnPanel && !t.Shown(m.ForTake));
+        e.Until("the spawn gun is in the hand", () => t.Holds(m.firstWeaponTarget) && t.Shown(m.openSpawnPanelButton), 120);
+
+        e.Step("tap the catalogue button", () => t.Tap(m.openSpawnPanelButton!.GetComponent<Button>()!), frames: 0);
+        var hint = EngineObject.FindFirstObjectByType<Game.Shell.Tutorial>()!;
+        e.Assert("step 5, the catalogue and the second hint, time stopped", () =>
+            t.Step == Step.Step5_SpawnObjects && t.Hub.SelectObgPanel!.ActiveSelf && t.Shown(hint.TutorialPanel) && Time.TimeScale == 0f
+            && hint.TutorialText!.Value == hint.Second.GetString());
+        e.Step("close the hint", () => t.Tap(hint.TutorialPanel!.Transform.Find(TutorialInterface.HintCloseName)!.GetComponent<Button>()!), frames: 0);
+        e.Assert("time runs again", () => Time.TimeScale == 1f && !t.Shown(hint.TutorialPanel) && Prefs.GetInt("SecondTutorialComplete") == 1);
+        e.Step("pick a loose object", () => t.Tap(t.LooseEntry), frames: 2);
+        e.Assert("its hint shows", () => t.Shown(m.ForSpawn));
+        for (var i = 1; i <= 4; i++)
+        {
+            var n = i;
+            e.Step($"spawn object {n}", () => { t.LookAt(SpawnGunTable + new Vector3(-2.5f + n * 1.1f, 0f, 2.5f)); t.Tap(t.SelectButton); }, frames: 20);
+            e.Assert($"{n} counted", () => m.spawnedObjectCount == n);
+        }
+        e.Assert("step 6", () => t.Step == Step.Step_DropSpawnGun && t.Shown(m.DropButton) && !t.Shown(m.ForSpawn));
+
+        e.Step("tap drop", () => t.Tap(t.DropButton), frames: 60);
+        e.Assert("step 7, the gun dropped", () => t.Step == Step.Step_PickUpTransferGun && !t.Holds(m.firstWeaponTarget));
+
+        e.Step("look at the transfer gun", () => t.StandAndLook(TransferGunTable + new Vector3(0f, 0f, -1.6f), TutorialFixture.OnTable(TransferGunTable)), frames: 0);
+        e.Assert("it is lit", () => t.Lit(m.TransferGunTarget!));
+        e.Step("tap the take button", () => t.Tap(t.TakeButton), frames: 0);
+        e.Assert("step 8", () => t.Step == Step.Step_TransferObject && t.Shown(m.ForTakeTransfer) && !t.Shown(m.ArrowFourth));
+        e.Until("the transfer gun is in the hand", () => t.Holds(m.TransferGunTarget), 120);
+
+        var box = GameObject.FindGameObjectsWithTag("SpawnObject")[0];
+        e.Step("grab a spawned object", () => { t.StandAndLook(box.Transform.Position + new Vector3(0f, 0f, -2.5f) with { Y = 0f }, box.Transform.Position + new Vector3(0f, 0.1f, 0f)); t.Tap(t.SelectButton); }, frames: 10);
+        e.Step("place it", () => t.Tap(t.SelectButton), frames: 2);
+        e.Assert("step 9", () => t.Step == Step.Step_DropTransfer && t.Shown(m.DropButton) && !t.Shown(m.ForTakeTransfer));
+        e.Step("tap drop", () => t.Tap(t.DropButton), frames: 60);
+        e.Assert("step 10", () => t.Step == Step.Step6_PickUpSecondWeapon && !t.Holds(m.TransferGunTarget));
+
+        e.Step("look at the firearm", () => t.StandAndLook(FirearmTable + new Vector3(0f, 0f, -1.6f), TutorialFixture.OnTable(FirearmTable)), frames: 0);
+        e.Step("tap the take button", () => t.Tap(t.TakeButton), frames: 0);
+        e.Assert("step 11", () => t.Step == Step.Step7_HitTargets && !t.Shown(m.secondWeaponPointer));
         e.Until("the firearm is in the hand", () => t.Holds(m.secondWeapon), 120);
 
         ShootTheTargets(t);
