@@ -34,14 +34,14 @@ public static class TutorialInterface
         var root = canvas.Transform;
         var hub = kit.Hub.Manager;
 
-        manager.mobileSwipePanel1 = Banner(root, "Swipe Panel 1", TutorialTexts.SwipeToLook, -24f, 70f, withHand: true);
-        manager.mobileSwipePanel2 = Banner(root, "Swipe Panel 2", TutorialTexts.SwipeAgain, -24f, 70f, withHand: true);
+        manager.mobileSwipePanel1 = Banner(root, "Swipe Panel 1", TutorialTexts.SwipeToLook, -24f, new Vector2(680f, 70f), withHand: true);
+        manager.mobileSwipePanel2 = Banner(root, "Swipe Panel 2", TutorialTexts.SwipeAgain, -24f, new Vector2(680f, 70f), withHand: true);
         manager.mobileSwipePanel1.SetActive(false);
         manager.mobileSwipePanel2.SetActive(false);
-        manager.ForTake = Banner(root, "Hint Take", TutorialTexts.LookAndPress, -104f, 54f, withHand: false);
-        manager.ForSpawn = Banner(root, "Hint Spawn", TutorialTexts.FireToSpawn, -104f, 54f, withHand: false);
+        manager.ForTake = Banner(root, "Hint Take", TutorialTexts.LookAndPress, -104f, HintSize, withHand: false);
+        manager.ForSpawn = Banner(root, "Hint Spawn", TutorialTexts.FireToSpawn, -104f, HintSize, withHand: false);
         manager.ForSpawn.SetActive(false);
-        manager.ForTakeTransfer = Banner(root, "Hint Transfer", TutorialTexts.GrabAndPlace, -104f, 54f, withHand: false);
+        manager.ForTakeTransfer = Banner(root, "Hint Transfer", TutorialTexts.GrabAndPlace, -104f, HintSize, withHand: false);
         manager.ForTakeTransfer.SetActive(false);
 
         (manager.spawnCounterUI, manager.spawnCounterText) = Counter(root, "Spawn Counter", TutorialTexts.Spawned);
@@ -63,33 +63,37 @@ public static class TutorialInterface
         return hint;
     }
 
-    private static GameObject Banner(Transform root, string name, TranslatableString text, float y, float height, bool withHand)
+    /// <summary>Two lines of hint between the tool panel on the right and the pause button on the left.</summary>
+    private static readonly Vector2 HintSize = new(620f, 78f);
+
+    private static GameObject Banner(Transform root, string name, TranslatableString text, float y, Vector2 size, bool withHand)
     {
-        var panel = UIFactory.CreatePanel(root, name, new Vector2(860f, height), GlassAt(0.78f));
+        var panel = UIFactory.CreatePanel(root, name, size, GlassAt(0.78f));
         panel.RaycastTarget = false;
         Anchor(panel.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, y));
-        var label = UIFactory.CreateText(panel.Transform, text.GetString(), height > 60f ? 24f : 21f, Ink, size: new Vector2(withHand ? 760f : 830f, height - 8f));
-        label.RectTransform.AnchoredPosition = new Vector2(withHand ? 36f : 0f, 0f);
+        var handRoom = withHand ? 70f : 0f;
+        var label = UIFactory.CreateText(panel.Transform, text.GetString(), 21f, Ink, size: new Vector2(size.X - 30f - handRoom, size.Y - 8f));
+        label.RectTransform.AnchoredPosition = new Vector2(handRoom * 0.5f, 0f);
         TranslatedLabel.Attach(label, text);
         if (withHand)
         {
             var hand = UIFactory.CreateImage(panel.Transform, "Hand", Highlight, UISprites.Hand, new Vector2(48f));
             hand.RaycastTarget = false;
-            hand.RectTransform.AnchoredPosition = new Vector2(-390f, 0f);
+            hand.RectTransform.AnchoredPosition = new Vector2(-size.X * 0.5f + 40f, 0f);
         }
         return panel.GameObject;
     }
 
     private static (GameObject Panel, Text Count) Counter(Transform root, string name, TranslatableString caption)
     {
-        var panel = UIFactory.CreatePanel(root, name, new Vector2(300f, 64f), GlassAt(0.78f));
+        var panel = UIFactory.CreatePanel(root, name, new Vector2(260f, 64f), GlassAt(0.78f));
         panel.RaycastTarget = false;
-        Anchor(panel.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -170f));
-        var label = UIFactory.CreateText(panel.Transform, caption.GetString(), 20f, Muted, TextAnchor.MiddleLeft, new Vector2(170f, 40f), "Caption");
-        label.RectTransform.AnchoredPosition = new Vector2(-50f, 0f);
+        Anchor(panel.RectTransform, new Vector2(1f, 1f), new Vector2(-24f, -24f));
+        var label = UIFactory.CreateText(panel.Transform, caption.GetString(), 20f, Muted, TextAnchor.MiddleLeft, new Vector2(150f, 40f), "Caption");
+        label.RectTransform.AnchoredPosition = new Vector2(-42f, 0f);
         TranslatedLabel.Attach(label, caption);
         var count = UIFactory.CreateText(panel.Transform, string.Format(TutorialManager.CounterFormat, 0), 30f, Ink, TextAnchor.MiddleRight, new Vector2(110f, 44f), "Count");
-        count.RectTransform.AnchoredPosition = new Vector2(80f, 0f);
+        count.RectTransform.AnchoredPosition = new Vector2(66f, 0f);
         panel.GameObject.SetActive(false);
         return (panel.GameObject, count);
     }
