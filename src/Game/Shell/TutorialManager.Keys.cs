@@ -13,7 +13,7 @@ public sealed partial class TutorialManager
 
     private void Keys()
     {
-        if (Input.GetKeyDown(KeyCode.E)) KeyE();
+        if (Input.GetKeyDown(KeyCode.E) && KeyE()) return;
         if (Input.GetKeyDown(KeyCode.Q) && currentStep == TutorialStep.Step4_OpenSpawnPanel) SpawnPanelOpened();
         if (Input.GetKeyDown(KeyCode.G))
         {
@@ -22,24 +22,28 @@ public sealed partial class TutorialManager
         }
     }
 
-    /// <summary>E on a step's object passes to the step after it; a jump applies only when it moves the tutorial forward.</summary>
-    private void KeyE()
+    /// <summary>
+    /// E on a step's object passes to the step after it; a jump applies only when it moves the tutorial forward. True
+    /// when the first terminal's jump ends the frame's keys.
+    /// </summary>
+    private bool KeyE()
     {
-        if (!LookHit(out var hit)) return;
+        if (!LookHit(out var hit)) return false;
         var pointed = hit.Collider.GameObject;
         if (ReferenceEquals(pointed, firstTarget))
         {
-            if (!MovesForward(TutorialStep.Step2_ApproachSecondObject)) return;
+            if (!MovesForward(TutorialStep.Step2_ApproachSecondObject)) return false;
             SetShown(Arrow, false);
             SetShown(ArrowSecond, true);
             OpenDoor(firstDoorAnimator, trigger: false);
             currentStep = TutorialStep.Step2_ApproachSecondObject;
             HighlightOff();
             SetShown(firstUIButton, false);
+            return true;
         }
         else if (ReferenceEquals(pointed, secondTarget))
         {
-            if (!MovesForward(TutorialStep.Step3_PickUpFirstWeapon)) return;
+            if (!MovesForward(TutorialStep.Step3_PickUpFirstWeapon)) return false;
             SetShown(ArrowSecond, false);
             SetShown(ArrowThird, true);
             OpenDoor(secondDoorAnimator, trigger: false);
@@ -49,7 +53,7 @@ public sealed partial class TutorialManager
         }
         else if (ReferenceEquals(pointed, firstWeaponTarget))
         {
-            if (!MovesForward(TutorialStep.Step4_OpenSpawnPanel)) return;
+            if (!MovesForward(TutorialStep.Step4_OpenSpawnPanel)) return false;
             SetShown(ArrowThird, false);
             currentStep = TutorialStep.Step4_OpenSpawnPanel;
             HighlightOff();
@@ -57,6 +61,7 @@ public sealed partial class TutorialManager
         }
         else if (ReferenceEquals(pointed, TransferGunTarget)) TransferGunTaken();
         else if (currentStep == TutorialStep.Step6_PickUpSecondWeapon) currentStep = TutorialStep.Step7_HitTargets;
+        return false;
     }
 
     // ---------- counters ----------
