@@ -16,6 +16,21 @@ namespace Game.Tests.Shell;
 public class TutorialFlowTests
 {
     [Fact]
+    public void AFirstLaunchOpensTheTutorialLevelWithTheHubInTutorialMode()
+    {
+        using var engine = new TestEngine();
+        engine.Context.BuildList = Game.Scenes.GameBuildList.Create();
+        engine.Context.Scenes.LoadNow(0);
+        engine.Until("the tutorial opens", () => SceneManager.ActiveSceneIndex == 1, 10);
+        engine.Frames(2);
+        engine.Assert("its manager runs in step 1 with the intro", () =>
+            TutorialManager.instance.IsAlive() && TutorialManager.instance!.currentStep == Step.Step1_ApproachFirstObject && TutorialManager.instance.mobileStep == 1);
+        engine.Assert("the hub and the switcher are in tutorial mode, the hand empty", () =>
+            Game.UI.UIManager.Instance!.isTutorial && SelectWeapon.instance!.isTutorial && !Inventory.PlayerCell.Instance!.Target.IsAlive());
+        engine.Assert("the spawn tool lies on its table", () => GameObject.Find(TutorialScene.SpawnGunName).IsAlive());
+    }
+
+    [Fact]
     public void KeyPlayerReachesTheExitAndTheFirstScene()
     {
         using var t = new TutorialFixture();
