@@ -62,7 +62,8 @@ public static class TutorialScene
         manager.ArrowThird = TutorialMarkers.Arrow("Arrow Third", SpawnGunTable + new Vector3(0f, TableHeight + 0.45f, 0f), colour);
         manager.ArrowFourth = TutorialMarkers.Arrow("Arrow Fourth", TransferGunTable + new Vector3(0f, TableHeight + 0.45f, 0f), colour);
         manager.secondWeaponPointer = TutorialMarkers.Arrow("Second Weapon Pointer", FirearmTable + new Vector3(0f, TableHeight + 0.45f, 0f), colour);
-        manager.ArrowsExit = TutorialMarkers.Arrow("Arrows Exit", new Vector3(-WideHalfWidth, DoorHeight + 0.2f, ExitZ), TutorialMarkers.ExitColor);
+        // In the range before the exit's opening, seen from the targets.
+        manager.ArrowsExit = TutorialMarkers.Arrow("Arrows Exit", new Vector3(-WideHalfWidth + 0.8f, 1.9f, ExitZ), TutorialMarkers.ExitColor);
         TutorialInterface.Build(manager, kit);
         go.SetActive(true);
     }
