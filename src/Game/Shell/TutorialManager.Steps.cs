@@ -20,7 +20,8 @@ public sealed partial class TutorialManager
     // The step handlers and their look-check wrappers, made once so that binding them every frame allocates nothing.
     [NotCopied] private Action? onFirstTarget, onSecondTarget, onFirstWeapon, onSpawnPanel, onSpawnGunDropped,
         onTransferGunTaken, onTransferDone, onTransferGunDropped, onSecondWeapon;
-    [NotCopied] private readonly Dictionary<Action, Action> lookWrappers = new();
+    // Keyed by the handler instances themselves: delegate equality would compare (and allocate) on every lookup.
+    [NotCopied] private readonly Dictionary<Action, Action> lookWrappers = new(ReferenceEqualityComparer.Instance);
     // One binding per button: binding a button again replaces this manager's earlier handler there and leaves the others.
     [NotCopied] private readonly List<(Button Button, ButtonBinding Binding)> bindings = new();
     // The transfer tool carried an object during this step-8 visit.
@@ -125,10 +126,13 @@ public sealed partial class TutorialManager
     private Action LookWrapper(Action action)
     {
         if (lookWrappers.TryGetValue(action, out var wrapper)) return wrapper;
-        wrapper = () => LookPressed(action);
+        wrapper = NewLookWrapper(action);
         lookWrappers.Add(action, wrapper);
         return wrapper;
     }
+
+    // Apart from the lookup: a method whose lambda captures a parameter allocates the capture at every call.
+    private Action NewLookWrapper(Action action) => () => LookPressed(action);
 
     private void LookPressed(Action action)
     {

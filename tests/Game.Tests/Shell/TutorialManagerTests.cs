@@ -162,6 +162,18 @@ public class TutorialManagerTests
     }
 
     [Fact]
+    public void LookingAtTheTerminalAllocatesNothingPerFrame()
+    {
+        using var t = new TutorialFixture();
+        t.StandAndLook(FirstTerminal + new Vector3(-1.2f, 0f, -2f), TutorialFixture.TerminalFace(FirstTerminal));
+        t.Engine.Frames(120);
+        Assert.True(t.Lit(t.Manager.firstTarget!));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.Engine.Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void InTheTransferStepTheTakeButtonPassesToTheDropStep()
     {
         using var t = new TutorialFixture();
