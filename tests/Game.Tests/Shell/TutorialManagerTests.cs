@@ -174,6 +174,19 @@ public class TutorialManagerTests
     }
 
     [Fact]
+    public void TheFirearmsTakeHandlerLeftOnTheTakeButtonDoesNotSendTheExitStepBack()
+    {
+        using var t = new TutorialFixture();
+        var m = t.Manager;
+        m.currentStep = Step.Step6_PickUpSecondWeapon;
+        t.StandAndLook(FirearmTable + new Vector3(0f, 0f, -1.6f), TutorialFixture.OnTable(FirearmTable));
+        Assert.NotNull(m.BoundHandler(t.TakeButton));
+        m.currentStep = Step.Step8_ExitLevel;
+        t.TapTake();
+        Assert.Equal(Step.Step8_ExitLevel, t.Step);
+    }
+
+    [Fact]
     public void InTheTransferStepTheTakeButtonPassesToTheDropStep()
     {
         using var t = new TutorialFixture();
