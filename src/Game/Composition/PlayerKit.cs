@@ -27,8 +27,8 @@ public sealed class PlayerKit
     public required Hub Hub { get; init; }
     public required SpawnToolSetup SpawnTool { get; init; }
 
-    /// <summary>Places the kit with the player's feet at <paramref name="spawn"/>.</summary>
-    public static PlayerKit Place(Vector3 spawn)
+    /// <summary>Places the kit with the player's feet at <paramref name="spawn"/>; <paramref name="tutorial"/> puts the hub in tutorial mode.</summary>
+    public static PlayerKit Place(Vector3 spawn, bool tutorial = false)
     {
         var player = PlayerTemplate.Spawn(spawn);
         var cell = player.GetComponent<PlayerCell>()!;
@@ -37,7 +37,7 @@ public sealed class PlayerKit
         FirearmContent.EquipAll();
         // The building system before the hub: the piece panel under the hub's canvas looks for its registry when it wakes.
         var building = BuildingContent.CreateSystem(player.Transform);
-        var hub = HubBuilder.Build(cell, player.GetComponent<CameraLook>()!, hud.canvas!.GameObject, hud.stick);
+        var hub = HubBuilder.Build(cell, player.GetComponent<CameraLook>()!, hud.canvas!.GameObject, hud.stick, tutorial: tutorial);
         var spawnTool = SpawnToolInstaller.Install(player, hub, building);
         ToolsInstaller.Install(player, hub);
         GearControlsInstaller.Install(hud, cell);

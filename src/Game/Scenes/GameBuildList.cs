@@ -10,8 +10,7 @@ public static class GameBuildList
     {
         var list = new SceneBuildList { BeforeFirstScene = AnalyticsActivator.Activate };
         list.Add("Start", StartupScene.Build);
-        // Until the tutorial level exists, its index opens the first map too, so that loads of index 1 still work.
-        list.Add("Tutorial", FirstMapScene.Build);
+        list.Add("Tutorial", Tutorial.TutorialScene.Build);
         list.Add("Map1", FirstMapScene.Build);
         list.Add("Demo", DemoScene.Build);
         // Demo scenes of the engine layer; each helper adds its own line here.
