@@ -17,7 +17,13 @@ public sealed class Logger : IDisposable
     /// <summary>Distinct repeated lines followed at once; past it the counts are written out and the tracking starts over.</summary>
     private const int MaxTrackedRepeats = 64;
 
-    private readonly List<LogEntry> entries = new();
+    /// <summary>Room for this many entries from the start, so a few log lines a frame do not grow the list for minutes (kept under the large-object size).</summary>
+    private const int InitialEntries = 3000;
+
+    private static readonly string[] LevelNames = BuildLevelNames();
+
+    private readonly List<LogEntry> entries = new(InitialEntries);
+    private char[] line = new char[256];
     private readonly Dictionary<(LogLevel Level, string Message), Repeat> repeats = new();
     private StreamWriter? file;
     private string? filePath;
@@ -130,18 +136,18 @@ public sealed class Logger : IDisposable
         var consoleOn = ConsoleEnabled && entry.Level >= ConsoleLevel;
         var fileOn = file is not null && entry.Level >= FileLevel;
         if (!consoleOn && !fileOn) return;
-        var line = Format(entry, note);
-        if (consoleOn) (entry.Level >= LogLevel.Error ? Console.Error : Console.Out).WriteLine(line);
-        if (fileOn) WriteToFile(line);
+        var text = Format(entry, note);
+        if (consoleOn) (entry.Level >= LogLevel.Error ? Console.Error : Console.Out).WriteLine(text);
+        if (fileOn) WriteToFile(text);
     }
 
-    private void WriteToFile(string line)
+    private void WriteToFile(ReadOnlySpan<char> text)
     {
         try
         {
-            var bytes = Encoding.UTF8.GetByteCount(line) + Environment.NewLine.Length;
+            var bytes = Encoding.UTF8.GetByteCount(text) + Environment.NewLine.Length;
             if (fileBytes > 0 && fileBytes + bytes > FileSizeLimit) Rotate();
-            file!.WriteLine(line);
+            file!.WriteLine(text);
             fileBytes += bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -168,7 +174,42 @@ public sealed class Logger : IDisposable
         file = null;
     }
 
-    private static string Format(LogEntry e, string note) => $"[{e.Frame,6}] {e.Level.ToString().ToLowerInvariant(),-7} {note}{e.Message}";
+    /// <summary>"[frame] level   note message" in a reused buffer: game code may log a line every frame, which must not allocate.</summary>
+    private ReadOnlySpan<char> Format(LogEntry e, string note)
+    {
+        var length = 24 + note.Length + e.Message.Length;
+        if (line.Length < length) line = new char[Math.Max(length, line.Length * 2)];
+        var span = line.AsSpan();
+        span[0] = '[';
+        e.Frame.TryFormat(span[1..], out var digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        // Right-aligned in six places, as composite formatting with {,6} would.
+        var pad = Math.Max(0, 6 - digits);
+        if (pad > 0)
+        {
+            span.Slice(1, digits).CopyTo(span[(1 + pad)..]);
+            span.Slice(1, pad).Fill(' ');
+        }
+        var n = 1 + pad + digits;
+        span[n++] = ']';
+        span[n++] = ' ';
+        var level = LevelNames[(int)e.Level];
+        level.AsSpan().CopyTo(span[n..]);
+        n += level.Length;
+        for (var i = level.Length; i < 7; i++) span[n++] = ' ';
+        span[n++] = ' ';
+        note.AsSpan().CopyTo(span[n..]);
+        n += note.Length;
+        e.Message.AsSpan().CopyTo(span[n..]);
+        return span[..(n + e.Message.Length)];
+    }
+
+    private static string[] BuildLevelNames()
+    {
+        var levels = Enum.GetValues<LogLevel>();
+        var names = new string[(int)levels.Max() + 1];
+        foreach (var l in levels) names[(int)l] = l.ToString().ToLowerInvariant();
+        return names;
+    }
 
     public void Dispose()
     {

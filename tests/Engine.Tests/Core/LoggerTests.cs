@@ -33,6 +33,32 @@ public class LoggerTests
         Assert.EndsWith("broken", lines[1]);
     }
 
+    [Fact]
+    public void AnInfoLineEveryFrameIsWrittenInTheUsualFormatWithoutAllocating()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("log.txt");
+        using (var log = new Logger { ConsoleEnabled = false })
+        {
+            log.OpenFile(path);
+            log.Frame = 7;
+            log.Info("Target = null");
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var frame = 8; frame < 208; frame++)
+            {
+                log.Frame = frame;
+                log.Info("Target = null");
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            log.Frame = 1234567;
+            log.Warning("heads up");
+        }
+        var lines = File.ReadAllLines(path);
+        Assert.Equal("[     7] info    Target = null", lines[0]);
+        Assert.Equal("[   207] info    Target = null", lines[200]);
+        Assert.Equal("[1234567] warning heads up", lines[^1]);
+    }
+
     /// <summary>How many copies each written line stands for: one, or the count in its note.</summary>
     private static int Copies(string line)
     {
