@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
-using Samples.CharacterBase;
+using Samples.SpriteCharacters;
 using Samples.Movers;
 using Color = Engine.Mathematics.Color;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using Samples.CharacterBase;
+using Samples.SpriteCharacters;
 using Samples.Kit;
 using Samples.Movers;
 using Color = Engine.Mathematics.Color;

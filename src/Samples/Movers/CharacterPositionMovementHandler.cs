@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
-using Samples.CharacterBase;
+using Samples.SpriteCharacters;
 using Skeletons;
 using Utilities;
 
@@ -16,7 +16,7 @@ public sealed class CharacterPositionMovementHandler : Behaviour
     public const float MoveSpeed = 40f;
     public const float ArrivalDistance = 1f;
 
-    [NotCopied] private SkeletonBody? body;
+    [NotCopied] private CharacterSkeleton? body;
     [NotCopied] private AnimatedWalker? animatedWalker;
     private Vector3 targetPosition;
 
@@ -27,8 +27,8 @@ public sealed class CharacterPositionMovementHandler : Behaviour
 
     protected override void Start()
     {
-        body = new SkeletonBody(this);
-        var library = CharacterAnimations.Library;
+        body = new CharacterSkeleton(GameObject);
+        var library = CharacterAssets.Library;
         animatedWalker = new AnimatedWalker(body.Player, library.Family("dMarine_Idle"), library.Family("dMarine_Walk"));
     }
 
@@ -43,6 +43,6 @@ public sealed class CharacterPositionMovementHandler : Behaviour
         }
         else animatedWalker!.SetMoveVector(Vector3.Zero);
         body!.Update(dt);
-        if (Input.GetMouseButtonDown(0)) SetTargetPosition(MouseWorld.GetMouseWorldPosition());
+        if (Input.GetMouseButtonDown(0)) SetTargetPosition(Pointer.GetMouseWorldPosition());
     }
 }

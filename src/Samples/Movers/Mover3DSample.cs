@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
-using Samples.CharacterBase;
+using Samples.SpriteCharacters;
 using Samples.Kit;
 using Color = Engine.Mathematics.Color;
 
@@ -54,7 +54,7 @@ public static class Mover3DSample
         figure.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         figure.Transform.LocalScale = new Vector3(0.4f);
         var renderer = figure.AddComponent<MeshRenderer>();
-        renderer.Material = CharacterAnimations.FigureMaterial(new Color(0.85f, 0.35f, 0.3f));
+        renderer.Material = CharacterAssets.FigureIn(new Color(0.85f, 0.35f, 0.3f));
         renderer.CastShadows = false;
         go.AddComponent<SphereCollider>().Radius = 0.9f;
         var body = go.AddComponent<Rigidbody>();

@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.UI;
-using Samples.CharacterBase;
+using Samples.SpriteCharacters;
 using Samples.Kit;
 using Color = Engine.Mathematics.Color;
 
@@ -64,7 +64,7 @@ public static class MoversSample
     /// </summary>
     public static GameObject BodyFigure(string name, Vector3 position, Color clothes)
     {
-        var go = CharacterAnimations.CreateFigure(name, position, CharacterAnimations.FigureMaterial(clothes));
+        var go = CharacterAssets.CharacterObject(name, position, CharacterAssets.FigureIn(clothes));
         go.SetActive(false);
         go.AddComponent<CircleCollider2D>().Radius = 3f;
         var body = go.AddComponent<Rigidbody2D>();
@@ -86,14 +86,14 @@ public static class MoversSample
 
     public static PlayerLookAt LookAtWalker(Vector3 position)
     {
-        var go = CharacterAnimations.CreateFigure("Look-at walker", position, CharacterAnimations.FigureMaterial(new Color(0.3f, 0.6f, 0.35f)));
+        var go = CharacterAssets.CharacterObject("Look-at walker", position, CharacterAssets.FigureIn(new Color(0.3f, 0.6f, 0.35f)));
         go.AddComponent<CharacterLookAt_Base>();
         return go.AddComponent<PlayerLookAt>();
     }
 
     public static GameObject ClickWalker(Vector3 position)
     {
-        var go = CharacterAnimations.CreateFigure("Click walker", position, CharacterAnimations.FigureMaterial(new Color(0.8f, 0.55f, 0.2f)));
+        var go = CharacterAssets.CharacterObject("Click walker", position, CharacterAssets.FigureIn(new Color(0.8f, 0.55f, 0.2f)));
         go.AddComponent<Player_Base>();
         go.AddComponent<PlayerPositionMovement>();
         return go;
@@ -101,7 +101,7 @@ public static class MoversSample
 
     public static GameObject ClickMarine(Vector3 position)
     {
-        var go = CharacterAnimations.CreateFigure("Click marine", position, CharacterAnimations.FigureMaterial(new Color(0.45f, 0.5f, 0.3f)));
+        var go = CharacterAssets.CharacterObject("Click marine", position, CharacterAssets.FigureIn(new Color(0.45f, 0.5f, 0.3f)));
         go.AddComponent<CharacterPositionMovementHandler>();
         return go;
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
 using Engine.Rendering;
-using Samples.CharacterBase;
+using Samples.SpriteCharacters;
 using Samples.FirstPerson;
 using Samples.Kit;
 using Samples.Movers;
@@ -37,7 +37,7 @@ public static class DashRollMazeSample
 
     public static PlayerCharacterDashRoll Player(Vector3 position)
     {
-        var go = CharacterAnimations.CreateFigure("Dash-roll player", position, CharacterAnimations.FigureMaterial(new Color(0.3f, 0.65f, 0.7f)));
+        var go = CharacterAssets.CharacterObject("Dash-roll player", position, CharacterAssets.FigureIn(new Color(0.3f, 0.65f, 0.7f)));
         go.SetActive(false);
         go.AddComponent<PlayerCharacterDashRoll_Base>();
         var player = go.AddComponent<PlayerCharacterDashRoll>();

@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.UI;
-using Samples.CharacterBase;
+using Samples.SpriteCharacters;
 using Samples.Kit;
 using Samples.Movers;
 using Color = Engine.Mathematics.Color;
@@ -50,7 +50,7 @@ public static class PlatformsSample
     /// <summary>The runner: a figure on a 2D body with a box collider around it.</summary>
     public static PlayerPlatformer Runner(Vector3 position)
     {
-        var go = CharacterAnimations.CreateFigure("Runner", position, CharacterAnimations.FigureMaterial(new Color(0.9f, 0.5f, 0.2f)));
+        var go = CharacterAssets.CharacterObject("Runner", position, CharacterAssets.FigureIn(new Color(0.9f, 0.5f, 0.2f)));
         go.SetActive(false);
         var box = go.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(5f, 11f);

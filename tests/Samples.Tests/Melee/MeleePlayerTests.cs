@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
-using Samples.CharacterBase;
+using Samples.SpriteCharacters;
 using Samples.Kit;
 using Samples.Melee;
 using Samples.Movers;
