@@ -2,9 +2,10 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using Samples.SpriteCharacters;
 using Samples.Kit;
 using Samples.Movers;
+using Samples.SpriteCharacters;
+using Utilities;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.Melee;
@@ -61,6 +62,7 @@ public static class MeleeYardSample
         go.AddComponent<Character_Base>();
         go.AddComponent<PlayerMain>();
         go.AddComponent<PlayerMovementHandler>();
+        go.AddComponent<MaterialTintFlash>();
         var punch = go.AddComponent<PlayerPunch>();
         go.SetActive(true);
         return punch;
@@ -74,6 +76,7 @@ public static class MeleeYardSample
         character.walkAnimation = "dSwordTwoHandedBack_Walk";
         go.AddComponent<PlayerMain>();
         go.AddComponent<PlayerMovementHandler>();
+        go.AddComponent<MaterialTintFlash>();
         var sword = go.AddComponent<PlayerSword>();
         go.SetActive(true);
         return sword;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
-using Samples.SpriteCharacters;
 using Samples.Kit;
+using Samples.SpriteCharacters;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.Movers;

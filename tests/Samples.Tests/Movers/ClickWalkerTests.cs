@@ -2,9 +2,9 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
-using Samples.SpriteCharacters;
 using Samples.Kit;
 using Samples.Movers;
+using Samples.SpriteCharacters;
 using Tests.Support;
 
 namespace Samples.Tests.Movers;

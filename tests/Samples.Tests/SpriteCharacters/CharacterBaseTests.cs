@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Samples.SpriteCharacters;
 using Skeletons;
 using Tests.Support;
+using Utilities;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.Tests.SpriteCharacters;
