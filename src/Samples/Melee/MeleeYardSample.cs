@@ -25,7 +25,7 @@ public static class MeleeYardSample
     {
         SampleShell.Camera2D(42f, new Color(0.2f, 0.22f, 0.16f));
         var driver = new GameObject("Yard").AddComponent<MeleeYardDriver>();
-        var disc = WorldSprite.Whole(SampleTextures.Disc(), 64f);
+        var disc = WorldSprite.Whole(SampleSprites.Disc, 64f);
         for (var i = 0; i < DummyPositions.Length; i++) Dummy(DummyPositions[i], disc, fallen: i == DummyPositions.Length - 1);
         var punch = PunchPlayer(PlayerStart);
         var sword = SwordPlayer(PlayerStart);

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.UI;
-using Samples.SpriteCharacters;
 using Samples.Kit;
+using Samples.SpriteCharacters;
+using Utilities;
+using Engine.Physics2D;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.Movers;
@@ -48,7 +49,7 @@ public static class MoversSample
     /// <summary>The room's four walls and two inner walls on <see cref="WallLayer"/>.</summary>
     public static void Arena()
     {
-        var square = WorldSprite.Whole(SampleTextures.Square(), 4f);
+        var square = WorldSprite.Whole(SampleSprites.Square, 4f);
         var half = ArenaSize * 0.5f;
         Wall(square, new Vector2(0f, -half.Y), new Vector2(ArenaSize.X + 3f, 3f));
         Wall(square, new Vector2(0f, half.Y), new Vector2(ArenaSize.X + 3f, 3f));

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.UI;
-using Samples.SpriteCharacters;
 using Samples.Kit;
 using Samples.Movers;
+using Samples.SpriteCharacters;
+using Utilities;
+using Engine.Physics2D;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.Platformer;
@@ -34,7 +35,7 @@ public static class PlatformsSample
         var camera = SampleShell.Camera2D(40f, new Color(0.45f, 0.62f, 0.8f));
         camera.Transform.Position = new Vector3(PlayerStart.X + PlatformsDriver.CameraLead, LowestView, -50f);
         new GameObject("Gravity").AddComponent<SceneGravity>().Gravity = Gravity;
-        var square = WorldSprite.Whole(SampleTextures.Square(), 4f);
+        var square = WorldSprite.Whole(SampleSprites.Square, 4f);
         foreach (var (centre, size) in Platforms) Platform(square, centre, size);
 
         var player = Runner(PlayerStart);
