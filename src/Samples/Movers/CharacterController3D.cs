@@ -2,10 +2,10 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
-using Physics3D = Engine.Physics.Physics;
-using Samples.SpriteCharacters;
 using Samples.FirstPerson;
+using Samples.SpriteCharacters;
 using Utilities;
+using Physics3D = Engine.Physics.Physics;
 
 namespace Samples.Movers;
 

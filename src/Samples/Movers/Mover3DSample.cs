@@ -66,12 +66,6 @@ public static class Mover3DSample
         return go;
     }
 
-    private static void Block(string name, Vector3 centre, Vector3 size, Color color, int layer)
-    {
-        var go = Primitives.CreateObject(PrimitiveType.Cube, new Material(name, color), name);
-        go.Layer = layer;
-        go.Transform.Position = centre;
-        go.Transform.LocalScale = size;
-        go.AddComponent<BoxCollider>();
-    }
+    private static void Block(string name, Vector3 centre, Vector3 size, Color color, int layer) =>
+        Walls3D.Box(name, centre, size, new Material(name, color), layer);
 }

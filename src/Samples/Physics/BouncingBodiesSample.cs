@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Physics2D;
 using Engine.Rendering;
 using Samples.Kit;
 using Utilities;
-using Engine.Physics2D;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.Physics;
@@ -62,13 +62,8 @@ public static class BouncingBodiesSample
 
     private static void Wall(WorldSprite square, Vector2 centre, Vector2 size)
     {
-        var go = new GameObject("Wall");
-        go.Transform.Position = new Vector3(centre, 0f);
-        go.Transform.LocalScale = new Vector3(size, 1f);
-        var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.Sprite = square;
-        sprite.SortingLayerName = "Walls";
-        sprite.Tint = new Color(0.45f, 0.5f, 0.6f);
-        go.AddComponent<BoxCollider2D>().Bounciness = 0.9f;
+        var wall = Walls2D.Box("Wall", square, centre, size, new Color(0.45f, 0.5f, 0.6f));
+        wall.Bounciness = 0.9f;
+        wall.GetComponent<SpriteRenderer>()!.SortingLayerName = "Walls";
     }
 }

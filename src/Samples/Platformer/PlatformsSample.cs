@@ -1,12 +1,11 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.UI;
 using Samples.Kit;
-using Samples.Movers;
 using Samples.SpriteCharacters;
 using Utilities;
-using Engine.Physics2D;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.Platformer;
