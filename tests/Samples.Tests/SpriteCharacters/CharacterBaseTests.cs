@@ -146,10 +146,10 @@ public class CharacterBaseTests
         var renderer = go.Transform.Find("Body")!.GetComponent<MeshRenderer>()!;
         engine.Frames(1);
         Assert.Equal(Color.White, renderer.Tint);
-        material.SetColor(CharacterSkeleton.TintProperty, new Color(1f, 0f, 0f, 0.5f));
+        material.SetColor(MaterialTintFlash.TintProperty, new Color(1f, 0f, 0f, 0.5f));
         engine.Frames(1);
         Assert.Equal(new Color(1f, 0.5f, 0.5f), renderer.Tint);
-        material.SetColor(CharacterSkeleton.TintProperty, new Color(1f, 0f, 0f, -0.1f));
+        material.SetColor(MaterialTintFlash.TintProperty, new Color(1f, 0f, 0f, -0.1f));
         engine.Frames(1);
         Assert.Equal(Color.White, renderer.Tint);
     }
