@@ -52,22 +52,7 @@ public sealed class EnemyHandler : Behaviour
     }
 
     /// <summary>The enemy nearest to <paramref name="position"/> within <paramref name="maxRange"/> (inclusive), dead ones included; ties go to the earliest made.</summary>
-    public static EnemyHandler? GetClosestEnemy(Vector3 position, float maxRange)
-    {
-        EnemyHandler? best = null;
-        var bestDistance = float.PositiveInfinity;
-        foreach (var e in Enemies)
-        {
-            if (!e.IsAlive()) continue;
-            var d = Vector3.Distance(e.GetPosition(), position);
-            if (d <= maxRange && d < bestDistance)
-            {
-                best = e;
-                bestDistance = d;
-            }
-        }
-        return best;
-    }
+    public static EnemyHandler? GetClosestEnemy(Vector3 position, float maxRange) => Nearest.Within(Enemies, position, maxRange);
 
     public Vector3 GetPosition() => Transform.Position;
 

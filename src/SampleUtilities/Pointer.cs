@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Input;
+using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
 
@@ -35,14 +37,49 @@ public static class Pointer
         return new Vector3(o.X, o.Y, 0f);
     }
 
+    /// <summary>How far the 3D pointer ray reaches.</summary>
+    public const float MaxDistance = 999f;
+
+    /// <summary>
+    /// The main camera's ray through the pointer and the first collider of <paramref name="layerMask"/> it meets
+    /// within <see cref="MaxDistance"/>; false without a camera (the ray then is default) or when it meets none.
+    /// </summary>
+    public static bool TryGetMouseRayHit(out Ray ray, out RaycastHit hit, int? layerMask = null)
+    {
+        hit = default;
+        ray = default;
+        var camera = Camera.Main;
+        if (!camera.IsAlive()) return false;
+        ray = camera!.ScreenPointToRay(new Vector3(Input.MousePosition, 0f));
+        return Physics.Raycast(ray, out hit, MaxDistance, layerMask ?? MouseLayers);
+    }
+
     /// <summary>Where the main camera's ray through the pointer meets a collider of <paramref name="layerMask"/>.</summary>
     public static bool TryGetMouseWorldPosition3D(out Vector3 position, int? layerMask = null)
     {
         position = Vector3.Zero;
-        if (Camera.Main is not { } camera) return false;
-        var ray = camera.ScreenPointToRay(new Vector3(Input.MousePosition, 0f));
-        if (!Physics.Raycast(ray, out var hit, 999f, layerMask ?? MouseLayers)) return false;
+        if (!TryGetMouseRayHit(out _, out var hit, layerMask)) return false;
         position = hit.Point;
+        return true;
+    }
+
+    /// <summary>
+    /// The 3D pointer position, else where the pointer ray meets the ground plane y = 0 in front of the camera within
+    /// <see cref="MaxDistance"/>; false without a camera or when the ray meets neither.
+    /// </summary>
+    public static bool TryGetMouseGroundPosition(out Vector3 position, int? layerMask = null)
+    {
+        if (TryGetMouseRayHit(out var ray, out var hit, layerMask))
+        {
+            position = hit.Point;
+            return true;
+        }
+        position = Vector3.Zero;
+        // A default ray (no camera) has a zero direction and ends here too.
+        if (MathF.Abs(ray.Direction.Y) < 1e-6f) return false;
+        var t = -ray.Origin.Y / ray.Direction.Y;
+        if (t < 0f || t > MaxDistance) return false;
+        position = ray.Origin + ray.Direction * t;
         return true;
     }
 

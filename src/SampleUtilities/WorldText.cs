@@ -8,7 +8,8 @@ namespace Utilities;
 
 /// <summary>
 /// A text standing in the world: a small world-space canvas whose text is <see cref="FontSize"/> tenths of a world
-/// unit tall, anchored at its position by <see cref="Anchor"/>. Popups rise and fade, then remove themselves.
+/// unit tall (or finer units where asked), anchored at its position by <see cref="Anchor"/>. Popups rise and fade,
+/// then remove themselves; a text that <see cref="FacesCamera"/> turns with the main camera.
 /// </summary>
 public sealed class WorldText : Behaviour
 {
@@ -22,6 +23,8 @@ public sealed class WorldText : Behaviour
     [NotCopied] private Canvas? canvas;
     private float life = -1f;
     private float age;
+    private float rise;
+    private bool facesCamera;
     private Color baseColor = Color.White;
 
     public Text Label => text!;
@@ -34,12 +37,27 @@ public sealed class WorldText : Behaviour
 
     public int SortingOrder => canvas!.SortingOrder;
 
-    /// <summary>A text at <paramref name="localPosition"/> (under <paramref name="parent"/> when given).</summary>
+    /// <summary>Keeps the text parallel to the main camera's view plane, for scenes seen from any side.</summary>
+    public bool FacesCamera
+    {
+        get => facesCamera;
+        set
+        {
+            facesCamera = value;
+            if (value) FaceCamera();
+        }
+    }
+
+    /// <summary>
+    /// A text at <paramref name="localPosition"/> (under <paramref name="parent"/> when given), its font size in
+    /// 1/<paramref name="unitsPerWorldUnit"/> world units: finer units draw small text seen close up more sharply.
+    /// </summary>
     public static WorldText Create(string text, Vector3 localPosition, float fontSize = 30f, Color? color = null,
-        TextAnchor anchor = TextAnchor.MiddleCenter, TextAnchor alignment = TextAnchor.MiddleCenter, int sortingOrder = 5000, Transform? parent = null)
+        TextAnchor anchor = TextAnchor.MiddleCenter, TextAnchor alignment = TextAnchor.MiddleCenter, int sortingOrder = 5000, Transform? parent = null,
+        float unitsPerWorldUnit = UnitsPerWorldUnit)
     {
         var size = new Vector2(MathF.Max(40f, fontSize * 20f), fontSize * 1.6f);
-        var canvas = UIFactory.CreateWorldCanvas("World Text", Vector3.Zero, size, UnitsPerWorldUnit);
+        var canvas = UIFactory.CreateWorldCanvas("World Text", Vector3.Zero, size, unitsPerWorldUnit);
         if (parent is not null) canvas.Transform.SetParent(parent, false);
         canvas.Transform.LocalPosition = localPosition;
         canvas.SortingOrder = sortingOrder;
@@ -60,11 +78,16 @@ public sealed class WorldText : Behaviour
         return world;
     }
 
-    /// <summary>A popup that rises <see cref="PopupRise"/> units and fades out over <paramref name="seconds"/>.</summary>
-    public static WorldText CreatePopup(string text, Vector3 position, float seconds = PopupSeconds, Color? color = null, float fontSize = 30f)
+    /// <summary>
+    /// A popup that rises <paramref name="rise"/> world units (by default <see cref="PopupRise"/> for letters 3 units
+    /// tall, in proportion for others) and fades out over <paramref name="seconds"/>.
+    /// </summary>
+    public static WorldText CreatePopup(string text, Vector3 position, float seconds = PopupSeconds, Color? color = null, float fontSize = 30f,
+        float? rise = null, float unitsPerWorldUnit = UnitsPerWorldUnit)
     {
-        var popup = Create(text, position, fontSize, color, sortingOrder: 6000);
+        var popup = Create(text, position, fontSize, color, sortingOrder: 6000, unitsPerWorldUnit: unitsPerWorldUnit);
         popup.life = Math.Max(0.01f, seconds);
+        popup.rise = rise ?? PopupRise * fontSize / unitsPerWorldUnit / 3f;
         return popup;
     }
 
@@ -89,12 +112,19 @@ public sealed class WorldText : Behaviour
 
     protected override void Update()
     {
+        if (facesCamera) FaceCamera();
         if (life < 0f) return;
         var dt = EngineContext.Current.Time.DeltaTime;
         age += dt;
-        Transform.Position += new Vector3(0f, PopupRise * text!.FontSize / 30f / life * dt, 0f);
+        Transform.Position += new Vector3(0f, rise / life * dt, 0f);
         text!.Color = baseColor.WithAlpha(baseColor.A * Math.Clamp(1f - age / life, 0f, 1f));
         if (age >= life) Destroy(GameObject);
+    }
+
+    private void FaceCamera()
+    {
+        var camera = Camera.Main;
+        if (camera.IsAlive()) Transform.Rotation = camera!.Transform.Rotation;
     }
 
     private static Vector2 AnchorPivot(TextAnchor anchor)

@@ -105,6 +105,9 @@ public sealed class UnitSkeleton
     public Vector3 GetBodyPartPosition(string part) =>
         TryGetPose(part, out var pose) ? localToWorld(new Vector3(pose.Position, 0f)) : localToWorld(Vector3.Zero);
 
+    /// <summary>The animation posing the named part: the one replacing it, else the main one (null before the first play).</summary>
+    public SkeletonAnimation? PartAnimation(string part) => overrides.TryGetValue(part, out var o) ? o.Animation : Animation;
+
     public bool TryGetPose(string part, out PartPose pose)
     {
         bool found;

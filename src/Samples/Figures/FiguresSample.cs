@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Samples.Kit;
-using Skeletons;
+using Samples.SpriteCharacters;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.Figures;
@@ -35,15 +35,9 @@ public static class FiguresSample
     /// </summary>
     public static FiguresDriver Populate(int count, bool bodies, int columns)
     {
-        var library = ProceduralAnimations.Create();
-        var material = new Material("Figures", Color.White)
-        {
-            MainTexture = FigureSheet.Paint(new Color(0.96f, 0.8f, 0.66f), new Color(0.25f, 0.45f, 0.85f), new Color(0.2f, 0.2f, 0.22f)),
-            Transparent = true,
-            Unlit = true,
-        };
+        var material = CharacterAssets.Figure;
         var driver = new GameObject("Figures Driver").AddComponent<FiguresDriver>();
-        driver.Library = library;
+        driver.Library = CharacterAssets.Library;
         var rows = (count + columns - 1) / columns;
         for (var i = 0; i < count; i++)
         {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Geometry;
 using Engine.Rendering;
+using Samples.SpriteCharacters;
 using Skeletons;
 
 namespace Samples.Figures;
@@ -12,37 +12,16 @@ namespace Samples.Figures;
 /// </summary>
 public sealed class SkeletonFigure : Behaviour
 {
-    [NotCopied] private MeshRenderer? body;
+    [NotCopied] private CharacterSkeleton? body;
 
-    public UnitSkeleton Skeleton { get; private set; } = null!;
-    public UnitAnimationPlayer Player { get; private set; } = null!;
+    public UnitSkeleton Skeleton => body!.Skeleton;
+    public UnitAnimationPlayer Player => body!.Player;
 
     /// <summary>Puts a figure under a new object at <paramref name="position"/>, drawn with <paramref name="material"/>.</summary>
-    public static SkeletonFigure Create(string name, Vector3 position, Material material)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        var child = new GameObject("Body");
-        child.Transform.SetParent(go.Transform, false);
-        var renderer = child.AddComponent<MeshRenderer>();
-        renderer.Material = material;
-        renderer.CastShadows = false;
-        return go.AddComponent<SkeletonFigure>();
-    }
+    public static SkeletonFigure Create(string name, Vector3 position, Material material) =>
+        CharacterAssets.CharacterObject(name, position, material).AddComponent<SkeletonFigure>();
 
-    protected override void Awake()
-    {
-        var child = Transform.Find("Body") ?? throw new InvalidOperationException($"{Name} has no child 'Body'");
-        body = child.GetComponent<MeshRenderer>();
-        var bodyTransform = child;
-        Skeleton = new UnitSkeleton(1f, bodyTransform.TransformPoint, ReceiveMesh);
-        Player = new UnitAnimationPlayer(Skeleton);
-    }
+    protected override void Awake() => body = new CharacterSkeleton(GameObject);
 
-    protected override void Update() => Skeleton.Update(EngineContext.Current.Time.DeltaTime);
-
-    private void ReceiveMesh(Mesh mesh)
-    {
-        if (body.IsAlive()) body!.Mesh = mesh;
-    }
+    protected override void Update() => body!.Update(EngineContext.Current.Time.DeltaTime);
 }

@@ -8,7 +8,8 @@ namespace Samples.FirstPerson;
 
 /// <summary>
 /// The streak a dash leaves: a quad <see cref="TemplateLength"/> long from its origin along +x, turned to the dash's
-/// direction and stretched to its length, fading out over <see cref="Lifetime"/> seconds.
+/// direction and stretched to its length, fading out over <see cref="Lifetime"/> seconds (its template's
+/// <see cref="FadeAndRemove"/>); this component marks the streak and makes it.
 /// </summary>
 public sealed class DashEffect : Behaviour
 {
@@ -18,9 +19,6 @@ public sealed class DashEffect : Behaviour
     public static readonly Color StreakColor = new(0.55f, 0.85f, 1f, 0.8f);
 
     private static readonly ContextStatic<GameObject?> template = new();
-
-    [NotCopied] private SpriteRenderer? streak;
-    private float age;
 
     public static GameObject CreateDashEffect(Vector3 position, Vector3 dir, float dashSize)
     {
@@ -36,6 +34,9 @@ public sealed class DashEffect : Behaviour
         if (template.Value.IsAlive()) return template.Value!;
         var root = GameObject.CreateTemplate("pfDashEffect");
         root.AddComponent<DashEffect>();
+        var fade = root.AddComponent<FadeAndRemove>();
+        fade.Seconds = Lifetime;
+        fade.Growth = 0f;
         var quad = new GameObject("Streak", root.Transform);
         quad.Transform.LocalPosition = new Vector3(TemplateLength * 0.5f, 0f, 0f);
         quad.Transform.LocalScale = new Vector3(TemplateLength, TemplateWidth, 1f);
@@ -45,15 +46,6 @@ public sealed class DashEffect : Behaviour
         sprite.SortingOrder = 100;
         template.Value = root;
         return root;
-    }
-
-    protected override void Awake() => streak = GetComponentInChildren<SpriteRenderer>();
-
-    protected override void Update()
-    {
-        age += EngineContext.Current.Time.DeltaTime;
-        if (streak.IsAlive()) streak!.Tint = StreakColor.WithAlpha(StreakColor.A * Math.Clamp(1f - age / Lifetime, 0f, 1f));
-        if (age >= Lifetime) Destroy(GameObject);
     }
 
     /// <summary>A 16-pixel square that fades from clear at its start to solid at its end, softer at the top and bottom edges.</summary>

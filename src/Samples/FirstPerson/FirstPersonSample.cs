@@ -82,13 +82,7 @@ public static class FirstPersonSample
         return player;
     }
 
-    private static void Block(string name, Vector3 centre, Vector3 size, Color color)
-    {
-        var go = Primitives.CreateObject(PrimitiveType.Cube, new Material(name, color), name);
-        go.Transform.Position = centre;
-        go.Transform.LocalScale = size;
-        go.AddComponent<BoxCollider>();
-    }
+    private static void Block(string name, Vector3 centre, Vector3 size, Color color) => Walls3D.Box(name, centre, size, new Material(name, color));
 
     private static void Crosshair()
     {

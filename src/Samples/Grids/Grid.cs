@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.UI;
+using Utilities;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.Grids;
@@ -41,7 +42,7 @@ public sealed class Grid<TGridObject>
             for (var y = 0; y < height; y++)
             {
                 var centre = GetWorldPosition(x, y) + new Vector3(cellSize, cellSize, 0f) * 0.5f;
-                debugTextArray[x, y] = WorldText.Create(TextOf(gridArray[x, y]), centre, OverlayFontSize, Color.White, TextAnchor.MiddleCenter, OverlayOrder);
+                debugTextArray[x, y] = WorldText.Create(TextOf(gridArray[x, y]), centre, OverlayFontSize, Color.White, sortingOrder: OverlayOrder).Label;
                 DebugLines.Draw(GetWorldPosition(x, y), GetWorldPosition(x, y + 1), Color.White, LineDuration);
                 DebugLines.Draw(GetWorldPosition(x, y), GetWorldPosition(x + 1, y), Color.White, LineDuration);
             }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
-using Samples.CharacterBase;
+using Utilities;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.Grids;
@@ -52,7 +52,7 @@ public sealed class GridPainter : Behaviour
     protected override void Update()
     {
         if (grid is null) return;
-        var point = MouseWorld.GetMouseWorldPosition();
+        var point = Pointer.GetMouseWorldPosition();
         grid.GetXY(point, out var x, out var y);
         if (Input.GetMouseButtonDown(1)) grid.SetGridObject(x, y, 0);
         if (!Input.GetMouseButton(0))

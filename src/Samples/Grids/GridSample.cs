@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Samples.Kit;
+using Utilities;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.Grids;
@@ -20,7 +21,7 @@ public static class GridSample
         SampleShell.Camera2D(32f, new Color(0.1f, 0.1f, 0.12f));
         var grid = new Grid<int>(Width, Height, CellSize, Origin, (_, _, _) => 0);
         var painter = new GameObject("Grid Painter").AddComponent<GridPainter>();
-        painter.Paint(grid, WorldSprite.Whole(SampleTextures.Square(), 4f));
+        painter.Paint(grid, WorldSprite.Whole(SampleSprites.Square, 4f));
         SampleShell.Legend(SceneName, "Left button held: add one to each cell passed over", "Right button: clear the cell", "Esc: back to the samples");
     }
 }

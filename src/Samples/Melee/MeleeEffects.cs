@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Utilities;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.Melee;
@@ -14,6 +15,7 @@ public static class MeleeEffects
     public const int SlashFrames = 4;
     public const float SlashSize = 16f;
     public const float ImpactSize = 5f;
+    public const float ImpactSeconds = 0.2f;
 
     private static readonly Lazy<Texture2D> star = new(Star);
     private static readonly Lazy<Texture2D[]> arcs = new(Arcs);
@@ -22,7 +24,9 @@ public static class MeleeEffects
     public static GameObject CreateImpact(Vector3 position, float degrees)
     {
         var go = Sprite("pfImpact", position, degrees, WorldSprite.Whole(star.Value, star.Value.Width / ImpactSize), new Color(1f, 0.92f, 0.5f));
-        go.AddComponent<FadeOut>().Lifetime = 0.2f;
+        var fade = go.AddComponent<FadeAndRemove>();
+        fade.Seconds = ImpactSeconds;
+        fade.Growth = 0f;
         return go;
     }
 

@@ -2,16 +2,17 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
-using Samples.CharacterBase;
 using Samples.Movers;
+using Samples.SpriteCharacters;
+using Utilities;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.Melee;
 
 /// <summary>
 /// What the punching and the sword player share: a strike on each left click (also during a strike, which starts
-/// the next at once), walking off from the click until a strike completes, and a red flash on their own body
-/// material that fades by <see cref="FlashFade"/> a second.
+/// the next at once), walking off from the click until a strike completes, and a red flash (the object's
+/// <see cref="MaterialTintFlash"/>) on their own body material that fades by <see cref="FlashFade"/> a second.
 /// </summary>
 public abstract class MeleePlayer : Behaviour
 {
@@ -20,7 +21,7 @@ public abstract class MeleePlayer : Behaviour
     [NotCopied] private PlayerMain? playerMain;
     [NotCopied] private Character_Base? characterBase;
     [NotCopied] private Material? material;
-    private Color materialTintColor;
+    [NotCopied] private MaterialTintFlash? flash;
     private bool attacking;
 
     public Material Material => material!;
@@ -44,11 +45,7 @@ public abstract class MeleePlayer : Behaviour
         playerMain!.PlayerMovementHandler.Disable();
     }
 
-    public void DamageFlash()
-    {
-        materialTintColor = new Color(1f, 0f, 0f, 1f);
-        material!.SetColor("_Tint", materialTintColor);
-    }
+    public void DamageFlash() => flash!.Flash(material!, new Color(1f, 0f, 0f), FlashFade);
 
     public void DamageKnockback(Vector3 knockbackDir, float knockbackDistance)
     {
@@ -60,10 +57,10 @@ public abstract class MeleePlayer : Behaviour
     {
         playerMain = GetComponent<PlayerMain>() ?? throw new InvalidOperationException($"{Name} has no player main");
         characterBase = GetComponent<Character_Base>() ?? throw new InvalidOperationException($"{Name} has no character base");
+        flash = GetComponent<MaterialTintFlash>() ?? throw new InvalidOperationException($"{Name} has no tint flash");
         var renderer = Transform.Find("Body")?.GetComponent<MeshRenderer>() ?? throw new InvalidOperationException($"{Name} has no 'Body' renderer");
         material = (renderer.Material ?? new Material("Body")).Clone();
         renderer.Material = material;
-        materialTintColor = new Color(1f, 0f, 0f, 0f);
     }
 
     protected override void Start() => SetStateNormal();
@@ -71,10 +68,6 @@ public abstract class MeleePlayer : Behaviour
     protected override void Update()
     {
         if (Input.GetMouseButtonDown(0)) Strike();
-        // The last write can be a little below 0; after it nothing more is written.
-        if (!(materialTintColor.A > 0f)) return;
-        materialTintColor = materialTintColor.WithAlpha(materialTintColor.A - FlashFade * EngineContext.Current.Time.DeltaTime);
-        material!.SetColor("_Tint", materialTintColor);
     }
 
     /// <summary>One click's strike, walking already off.</summary>

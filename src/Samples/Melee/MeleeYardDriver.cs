@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
-using Samples.CharacterBase;
+using Utilities;
 
 namespace Samples.Melee;
 
@@ -36,7 +36,7 @@ public sealed class MeleeYardDriver : Behaviour
     {
         if (Input.GetKeyDown(KeyCode.Alpha1)) Choose(0);
         if (Input.GetKeyDown(KeyCode.Alpha2)) Choose(1);
-        if (Input.GetKeyDown(KeyCode.H)) TargetDummy.GetClosest(MouseWorld.GetMouseWorldPosition(), HitReach)?.Damage(1);
+        if (Input.GetKeyDown(KeyCode.H)) TargetDummy.GetClosest(Pointer.GetMouseWorldPosition(), HitReach)?.Damage(1);
         if (Input.GetKeyDown(KeyCode.R))
         {
             var all = TargetDummy.All;

@@ -2,9 +2,10 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using Samples.CharacterBase;
 using Samples.Kit;
 using Samples.Movers;
+using Samples.SpriteCharacters;
+using Utilities;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.Melee;
@@ -24,7 +25,7 @@ public static class MeleeYardSample
     {
         SampleShell.Camera2D(42f, new Color(0.2f, 0.22f, 0.16f));
         var driver = new GameObject("Yard").AddComponent<MeleeYardDriver>();
-        var disc = WorldSprite.Whole(SampleTextures.Disc(), 64f);
+        var disc = WorldSprite.Whole(SampleSprites.Disc, 64f);
         for (var i = 0; i < DummyPositions.Length; i++) Dummy(DummyPositions[i], disc, fallen: i == DummyPositions.Length - 1);
         var punch = PunchPlayer(PlayerStart);
         var sword = SwordPlayer(PlayerStart);
@@ -61,6 +62,7 @@ public static class MeleeYardSample
         go.AddComponent<Character_Base>();
         go.AddComponent<PlayerMain>();
         go.AddComponent<PlayerMovementHandler>();
+        go.AddComponent<MaterialTintFlash>();
         var punch = go.AddComponent<PlayerPunch>();
         go.SetActive(true);
         return punch;
@@ -74,6 +76,7 @@ public static class MeleeYardSample
         character.walkAnimation = "dSwordTwoHandedBack_Walk";
         go.AddComponent<PlayerMain>();
         go.AddComponent<PlayerMovementHandler>();
+        go.AddComponent<MaterialTintFlash>();
         var sword = go.AddComponent<PlayerSword>();
         go.SetActive(true);
         return sword;

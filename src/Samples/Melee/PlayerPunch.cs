@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Samples.CharacterBase;
+using Samples.SpriteCharacters;
 using Utilities;
 
 namespace Samples.Melee;
@@ -44,7 +44,7 @@ public sealed class PlayerPunch : MeleePlayer
     protected override void Strike()
     {
         SetStateAttacking();
-        var enemy = MeleeLunge.Find(Transform.Position, MouseWorld.GetMouseWorldPosition(), out var dir, out var landing);
+        var enemy = MeleeLunge.Find(Transform.Position, Pointer.GetMouseWorldPosition(), out var dir, out var landing);
         hitEnemy = enemy is not null;
         MoveTo(landing);
         attackAngle = Angles.GetAngleFromVector(dir);

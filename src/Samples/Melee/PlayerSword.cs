@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Samples.CharacterBase;
+using Samples.SpriteCharacters;
 using Utilities;
 
 namespace Samples.Melee;
@@ -44,13 +44,13 @@ public sealed class PlayerSword : MeleePlayer
     protected override void Strike()
     {
         SetStateAttacking();
-        var enemy = MeleeLunge.Find(Transform.Position, MouseWorld.GetMouseWorldPosition(), out var dir, out var landing);
+        var enemy = MeleeLunge.Find(Transform.Position, Pointer.GetMouseWorldPosition(), out var dir, out var landing);
         if (enemy is not null && enemy.IsDead()) OnEnemyKilled?.Invoke(this, EventArgs.Empty);
         MoveTo(landing);
         var slash = MeleeEffects.CreateSlash(landing + dir * SlashAhead, Angles.GetAngleFromVectorInt(dir));
         slash.OnFirstLoopEnd = onSlashLooped;
         var animation = CharacterBase.GetUnitAnimation();
-        var library = CharacterAnimations.Library;
+        var library = CharacterAssets.Library;
         if (animation.ActiveFamilyName == SwordFamily)
         {
             var scale = slash.Transform.LocalScale;

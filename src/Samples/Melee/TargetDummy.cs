@@ -1,13 +1,14 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Utilities;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.Melee;
 
 /// <summary>
 /// A training dummy the melee players lunge at: one of the list of all dummies (fallen ones too) that
-/// <see cref="GetClosest"/> searches. Damage takes health down to 0, once; a fallen dummy takes no more.
+/// <see cref="GetClosest"/> searches. Damage takes its health counter down to 0, once; a fallen dummy takes no more.
 /// </summary>
 public sealed class TargetDummy : Behaviour
 {
@@ -20,9 +21,9 @@ public sealed class TargetDummy : Behaviour
 
     /// <summary>Set before creation for a dummy that lies fallen from the start.</summary>
     public bool startsFallen;
-    private int health;
+    [NotCopied] private HealthSystem? health;
 
-    public int Health => health;
+    public int Health => (int)health!.Health;
 
     /// <summary>Raised once, when the dummy's health reaches 0.</summary>
     public event Action<TargetDummy>? OnDead;
@@ -30,44 +31,31 @@ public sealed class TargetDummy : Behaviour
     public static IReadOnlyList<TargetDummy> All => all.Value;
 
     /// <summary>The dummy nearest to <paramref name="position"/> within <paramref name="maxRange"/> (inclusive), fallen or not; none if none is that near.</summary>
-    public static TargetDummy? GetClosest(Vector3 position, float maxRange)
-    {
-        TargetDummy? closest = null;
-        var best = maxRange;
-        var list = all.Value;
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (!list[i].IsAlive()) continue;
-            var d = Vector3.Distance(position, list[i].Transform.Position);
-            if (d > best || (closest is not null && d == best)) continue;
-            closest = list[i];
-            best = d;
-        }
-        return closest;
-    }
+    public static TargetDummy? GetClosest(Vector3 position, float maxRange) => Nearest.Within(all.Value, position, maxRange);
 
     public Vector3 GetPosition() => Transform.Position;
 
-    public bool IsDead() => health <= 0;
+    public bool IsDead() => health!.IsDead();
 
     public void Damage(int amount)
     {
         if (IsDead() || amount <= 0) return;
-        health = Math.Max(0, health - amount);
+        health!.Damage(amount);
         Show();
-        if (health == 0) OnDead?.Invoke(this);
+        if (IsDead()) OnDead?.Invoke(this);
     }
 
     /// <summary>Back on its feet at full health.</summary>
     public void Raise()
     {
-        health = maxHealth;
+        health!.HealComplete();
         Show();
     }
 
     protected override void Awake()
     {
-        health = startsFallen ? 0 : maxHealth;
+        health = new HealthSystem(maxHealth);
+        if (startsFallen) health.SetHealth(0f);
         all.Value.Add(this);
     }
 
@@ -79,7 +67,7 @@ public sealed class TargetDummy : Behaviour
     {
         var sprite = GetComponentInChildren<SpriteRenderer>();
         if (!sprite.IsAlive()) return;
-        sprite!.Tint = IsDead() ? Fallen : Color.Lerp(Fallen, Standing, health / (float)maxHealth);
+        sprite!.Tint = IsDead() ? Fallen : Color.Lerp(Fallen, Standing, health!.GetHealthNormalized());
         sprite.Transform.LocalRotation = IsDead() ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f) : Quaternion.Identity;
     }
 }

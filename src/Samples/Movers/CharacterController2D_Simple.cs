@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Physics2D;
-using Samples.CharacterBase;
 using Samples.FirstPerson;
+using Samples.SpriteCharacters;
 using Utilities;
 
 namespace Samples.Movers;

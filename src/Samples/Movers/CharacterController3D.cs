@@ -2,10 +2,10 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
-using Physics3D = Engine.Physics.Physics;
-using Samples.CharacterBase;
 using Samples.FirstPerson;
+using Samples.SpriteCharacters;
 using Utilities;
+using Physics3D = Engine.Physics.Physics;
 
 namespace Samples.Movers;
 
@@ -96,7 +96,7 @@ public sealed class CharacterController3D : Behaviour
     {
         state = State.Busy;
         rigidbody3D!.Velocity = Vector3.Zero;
-        characterBase!.GetUnitAnimation().PlayForced(CharacterAnimations.Library.Animation("dBareHands_Victory"));
+        characterBase!.PlayWinAnimation();
         EngineContext.Current.GetSystem<FunctionRunner>().After(timer, EndCinematic, owner: this);
     }
 

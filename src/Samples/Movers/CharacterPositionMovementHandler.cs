@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
-using Samples.CharacterBase;
+using Samples.SpriteCharacters;
 using Skeletons;
 using Utilities;
 
@@ -16,21 +16,15 @@ public sealed class CharacterPositionMovementHandler : Behaviour
     public const float MoveSpeed = 40f;
     public const float ArrivalDistance = 1f;
 
-    [NotCopied] private SkeletonBody? body;
-    [NotCopied] private AnimatedWalker? animatedWalker;
+    [NotCopied] private CharacterAnimations? anims;
     private Vector3 targetPosition;
 
     public Vector3 TargetPosition => targetPosition;
-    public UnitAnimationPlayer? UnitAnimation => body?.Player;
+    public UnitAnimationPlayer? UnitAnimation => anims?.Player;
 
     public void SetTargetPosition(Vector3 targetPosition) => this.targetPosition = new Vector3(targetPosition.X, targetPosition.Y, 0f);
 
-    protected override void Start()
-    {
-        body = new SkeletonBody(this);
-        var library = CharacterAnimations.Library;
-        animatedWalker = new AnimatedWalker(body.Player, library.Family("dMarine_Idle"), library.Family("dMarine_Walk"));
-    }
+    protected override void Start() => anims = new CharacterAnimations(new CharacterSkeleton(GameObject), "dMarine_Idle", "dMarine_Walk");
 
     protected override void Update()
     {
@@ -38,11 +32,11 @@ public sealed class CharacterPositionMovementHandler : Behaviour
         if (Vector3.Distance(Transform.Position, targetPosition) > ArrivalDistance)
         {
             var d = Angles.Normalised(targetPosition - Transform.Position);
-            animatedWalker!.SetMoveVector(d);
+            anims!.Walker.SetMoveVector(d);
             Transform.Position += d * MoveSpeed * dt;
         }
-        else animatedWalker!.SetMoveVector(Vector3.Zero);
-        body!.Update(dt);
-        if (Input.GetMouseButtonDown(0)) SetTargetPosition(MouseWorld.GetMouseWorldPosition());
+        else anims!.PlayIdle();
+        anims.Body.Update(dt);
+        if (Input.GetMouseButtonDown(0)) SetTargetPosition(Pointer.GetMouseWorldPosition());
     }
 }

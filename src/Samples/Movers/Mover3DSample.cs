@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
-using Samples.CharacterBase;
 using Samples.Kit;
+using Samples.SpriteCharacters;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.Movers;
@@ -54,7 +54,7 @@ public static class Mover3DSample
         figure.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         figure.Transform.LocalScale = new Vector3(0.4f);
         var renderer = figure.AddComponent<MeshRenderer>();
-        renderer.Material = CharacterAnimations.FigureMaterial(new Color(0.85f, 0.35f, 0.3f));
+        renderer.Material = CharacterAssets.FigureIn(new Color(0.85f, 0.35f, 0.3f));
         renderer.CastShadows = false;
         go.AddComponent<SphereCollider>().Radius = 0.9f;
         var body = go.AddComponent<Rigidbody>();
@@ -66,12 +66,6 @@ public static class Mover3DSample
         return go;
     }
 
-    private static void Block(string name, Vector3 centre, Vector3 size, Color color, int layer)
-    {
-        var go = Primitives.CreateObject(PrimitiveType.Cube, new Material(name, color), name);
-        go.Layer = layer;
-        go.Transform.Position = centre;
-        go.Transform.LocalScale = size;
-        go.AddComponent<BoxCollider>();
-    }
+    private static void Block(string name, Vector3 centre, Vector3 size, Color color, int layer) =>
+        Walls3D.Box(name, centre, size, new Material(name, color), layer);
 }

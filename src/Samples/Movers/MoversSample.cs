@@ -3,8 +3,9 @@ using Engine.Core;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.UI;
-using Samples.CharacterBase;
 using Samples.Kit;
+using Samples.SpriteCharacters;
+using Utilities;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.Movers;
@@ -48,7 +49,7 @@ public static class MoversSample
     /// <summary>The room's four walls and two inner walls on <see cref="WallLayer"/>.</summary>
     public static void Arena()
     {
-        var square = WorldSprite.Whole(SampleTextures.Square(), 4f);
+        var square = WorldSprite.Whole(SampleSprites.Square, 4f);
         var half = ArenaSize * 0.5f;
         Wall(square, new Vector2(0f, -half.Y), new Vector2(ArenaSize.X + 3f, 3f));
         Wall(square, new Vector2(0f, half.Y), new Vector2(ArenaSize.X + 3f, 3f));
@@ -64,7 +65,7 @@ public static class MoversSample
     /// </summary>
     public static GameObject BodyFigure(string name, Vector3 position, Color clothes)
     {
-        var go = CharacterAnimations.CreateFigure(name, position, CharacterAnimations.FigureMaterial(clothes));
+        var go = CharacterAssets.CharacterObject(name, position, CharacterAssets.FigureIn(clothes));
         go.SetActive(false);
         go.AddComponent<CircleCollider2D>().Radius = 3f;
         var body = go.AddComponent<Rigidbody2D>();
@@ -86,14 +87,14 @@ public static class MoversSample
 
     public static PlayerLookAt LookAtWalker(Vector3 position)
     {
-        var go = CharacterAnimations.CreateFigure("Look-at walker", position, CharacterAnimations.FigureMaterial(new Color(0.3f, 0.6f, 0.35f)));
+        var go = CharacterAssets.CharacterObject("Look-at walker", position, CharacterAssets.FigureIn(new Color(0.3f, 0.6f, 0.35f)));
         go.AddComponent<CharacterLookAt_Base>();
         return go.AddComponent<PlayerLookAt>();
     }
 
     public static GameObject ClickWalker(Vector3 position)
     {
-        var go = CharacterAnimations.CreateFigure("Click walker", position, CharacterAnimations.FigureMaterial(new Color(0.8f, 0.55f, 0.2f)));
+        var go = CharacterAssets.CharacterObject("Click walker", position, CharacterAssets.FigureIn(new Color(0.8f, 0.55f, 0.2f)));
         go.AddComponent<Player_Base>();
         go.AddComponent<PlayerPositionMovement>();
         return go;
@@ -101,7 +102,7 @@ public static class MoversSample
 
     public static GameObject ClickMarine(Vector3 position)
     {
-        var go = CharacterAnimations.CreateFigure("Click marine", position, CharacterAnimations.FigureMaterial(new Color(0.45f, 0.5f, 0.3f)));
+        var go = CharacterAssets.CharacterObject("Click marine", position, CharacterAssets.FigureIn(new Color(0.45f, 0.5f, 0.3f)));
         go.AddComponent<CharacterPositionMovementHandler>();
         return go;
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Samples.CharacterBase;
+using Samples.SpriteCharacters;
 using Utilities;
 
 namespace Samples.Movers;
@@ -20,7 +20,7 @@ public sealed class PlayerLookAt : Behaviour
 
     public void SetLookAtPosition(Vector3 lookAtPosition) => this.lookAtPosition = lookAtPosition;
 
-    public void HandleLookAtMouse() => lookAtPosition = MouseWorld.GetMouseWorldPosition();
+    public void HandleLookAtMouse() => lookAtPosition = Pointer.GetMouseWorldPosition();
 
     public Vector3 GetPosition() => Transform.Position;
 

@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Physics2D;
-using Samples.CharacterBase;
+using Samples.SpriteCharacters;
 
 namespace Samples.Movers;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
-using Samples.CharacterBase;
+using Samples.SpriteCharacters;
 using Utilities;
 
 namespace Samples.Movers;
@@ -32,6 +32,6 @@ public sealed class PlayerPositionMovement : Behaviour
             Transform.Position += d * MoveSpeed * EngineContext.Current.Time.DeltaTime;
         }
         else playerBase!.PlayIdleAnim();
-        if (Input.GetMouseButtonDown(0)) SetTargetPosition(MouseWorld.GetMouseWorldPosition());
+        if (Input.GetMouseButtonDown(0)) SetTargetPosition(Pointer.GetMouseWorldPosition());
     }
 }

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Samples.Kit;
+using Utilities;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.Physics;
@@ -21,7 +22,7 @@ public static class BouncingBodiesSample
     {
         SampleShell.Camera2D(20f, new Color(0.1f, 0.11f, 0.14f));
         EngineContext.Current.GetSystem<SortingLayers>().Define("Walls", "Bodies");
-        var square = WorldSprite.Whole(SampleTextures.Square(), 4f);
+        var square = WorldSprite.Whole(SampleSprites.Square, 4f);
         var half = RoomSize * 0.5f;
         Wall(square, new Vector2(0f, -half.Y), new Vector2(RoomSize.X + 2f, 2f));
         Wall(square, new Vector2(0f, half.Y), new Vector2(RoomSize.X + 2f, 2f));
@@ -29,7 +30,7 @@ public static class BouncingBodiesSample
         Wall(square, new Vector2(half.X, 0f), new Vector2(2f, RoomSize.Y));
         Wall(square, new Vector2(8f, -4f), new Vector2(2f, 12f));
 
-        var disc = WorldSprite.Whole(SampleTextures.Disc(), 32f);
+        var disc = WorldSprite.Whole(SampleSprites.Disc, 32f);
         var random = new Random(7);
         var driver = new GameObject("Driver").AddComponent<BouncingBodiesDriver>();
         for (var i = 0; i < Discs; i++)
@@ -61,13 +62,8 @@ public static class BouncingBodiesSample
 
     private static void Wall(WorldSprite square, Vector2 centre, Vector2 size)
     {
-        var go = new GameObject("Wall");
-        go.Transform.Position = new Vector3(centre, 0f);
-        go.Transform.LocalScale = new Vector3(size, 1f);
-        var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.Sprite = square;
-        sprite.SortingLayerName = "Walls";
-        sprite.Tint = new Color(0.45f, 0.5f, 0.6f);
-        go.AddComponent<BoxCollider2D>().Bounciness = 0.9f;
+        var wall = Walls2D.Box("Wall", square, centre, size, new Color(0.45f, 0.5f, 0.6f));
+        wall.Bounciness = 0.9f;
+        wall.GetComponent<SpriteRenderer>()!.SortingLayerName = "Walls";
     }
 }

@@ -2,10 +2,10 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
 using Engine.Rendering;
-using Samples.CharacterBase;
 using Samples.FirstPerson;
 using Samples.Kit;
-using Samples.Movers;
+using Samples.SpriteCharacters;
+using Utilities;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.Platformer;
@@ -28,7 +28,7 @@ public static class DashRollMazeSample
     public static void Build(Scene scene)
     {
         SampleShell.Camera2D(42f, new Color(0.12f, 0.13f, 0.16f));
-        var square = WorldSprite.Whole(SampleTextures.Square(), 4f);
+        var square = WorldSprite.Whole(SampleSprites.Square, 4f);
         foreach (var (centre, size) in Walls) Wall(square, centre, size);
         Player(PlayerStart);
         SampleShell.Legend(SceneName, "W/A/S/D: walk, sliding along walls", "Space: dash 30 ahead if the way is clear",
@@ -37,7 +37,7 @@ public static class DashRollMazeSample
 
     public static PlayerCharacterDashRoll Player(Vector3 position)
     {
-        var go = CharacterAnimations.CreateFigure("Dash-roll player", position, CharacterAnimations.FigureMaterial(new Color(0.3f, 0.65f, 0.7f)));
+        var go = CharacterAssets.CharacterObject("Dash-roll player", position, CharacterAssets.FigureIn(new Color(0.3f, 0.65f, 0.7f)));
         go.SetActive(false);
         go.AddComponent<PlayerCharacterDashRoll_Base>();
         var player = go.AddComponent<PlayerCharacterDashRoll>();

@@ -3,9 +3,9 @@ using Engine.Core;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.UI;
-using Samples.CharacterBase;
 using Samples.Kit;
-using Samples.Movers;
+using Samples.SpriteCharacters;
+using Utilities;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.Platformer;
@@ -34,7 +34,7 @@ public static class PlatformsSample
         var camera = SampleShell.Camera2D(40f, new Color(0.45f, 0.62f, 0.8f));
         camera.Transform.Position = new Vector3(PlayerStart.X + PlatformsDriver.CameraLead, LowestView, -50f);
         new GameObject("Gravity").AddComponent<SceneGravity>().Gravity = Gravity;
-        var square = WorldSprite.Whole(SampleTextures.Square(), 4f);
+        var square = WorldSprite.Whole(SampleSprites.Square, 4f);
         foreach (var (centre, size) in Platforms) Platform(square, centre, size);
 
         var player = Runner(PlayerStart);
@@ -50,7 +50,7 @@ public static class PlatformsSample
     /// <summary>The runner: a figure on a 2D body with a box collider around it.</summary>
     public static PlayerPlatformer Runner(Vector3 position)
     {
-        var go = CharacterAnimations.CreateFigure("Runner", position, CharacterAnimations.FigureMaterial(new Color(0.9f, 0.5f, 0.2f)));
+        var go = CharacterAssets.CharacterObject("Runner", position, CharacterAssets.FigureIn(new Color(0.9f, 0.5f, 0.2f)));
         go.SetActive(false);
         var box = go.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(5f, 11f);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Physics2D;
-using Samples.CharacterBase;
+using Samples.SpriteCharacters;
 using Utilities;
 
 namespace Samples.Platformer;
@@ -108,7 +108,7 @@ public sealed class PlayerCharacterDashRoll : Behaviour
     {
         if (!Input.GetMouseButtonDown(1)) return;
         state = State.DodgeRollSliding;
-        slideDir = Angles.Normalised(MouseWorld.GetMouseWorldPosition() - Transform.Position);
+        slideDir = Angles.Normalised(Pointer.GetMouseWorldPosition() - Transform.Position);
         slideSpeed = RollStartSpeed;
         playerCharacterBase!.PlayDodgeAnimation(slideDir);
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Samples.CharacterBase;
+using Samples.SpriteCharacters;
 using Skeletons;
 
 namespace Samples.Platformer;
@@ -11,7 +11,7 @@ public sealed class PlayerCharacterDashRoll_Base : Behaviour
     public const float WalkFrameRate = 0.6f;
     public const float DodgeFrameRate = 1.5f;
 
-    [NotCopied] private SkeletonBody? body;
+    [NotCopied] private CharacterSkeleton? body;
     [NotCopied] private AnimationFamily? idleUnitAnim;
     [NotCopied] private AnimationFamily? walkUnitAnim;
 
@@ -22,13 +22,13 @@ public sealed class PlayerCharacterDashRoll_Base : Behaviour
     public void PlayWalkingAnimation(Vector3 animationDir) => body!.Player.Play(walkUnitAnim!, animationDir, WalkFrameRate);
 
     public void PlayDodgeAnimation(Vector3 dir) =>
-        body!.Player.PlayForced(CharacterAnimations.Library.Family("dBareHands_Roll"), dir, DodgeFrameRate);
+        body!.Player.PlayForced(CharacterAssets.Library.Family("dBareHands_Roll"), dir, DodgeFrameRate);
 
     protected override void Start()
     {
-        body = new SkeletonBody(this);
-        idleUnitAnim = CharacterAnimations.Library.Family("dSwordTwoHandedBack_Idle");
-        walkUnitAnim = CharacterAnimations.Library.Family("dSwordTwoHandedBack_Walk");
+        body = new CharacterSkeleton(GameObject);
+        idleUnitAnim = CharacterAssets.Library.Family("dSwordTwoHandedBack_Idle");
+        walkUnitAnim = CharacterAssets.Library.Family("dSwordTwoHandedBack_Walk");
         body.Player.Play(idleUnitAnim, new Vector3(0f, -1f, 0f));
     }
 

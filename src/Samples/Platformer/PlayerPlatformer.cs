@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Physics2D;
-using Samples.CharacterBase;
+using Samples.SpriteCharacters;
 
 namespace Samples.Platformer;
 

@@ -5,6 +5,7 @@ using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
+using Utilities;
 
 namespace Samples.SnapBuilding;
 
@@ -68,7 +69,7 @@ public sealed class DemoGridBuilding3D : Behaviour
     {
         ChooseByKeys();
         if (chosenPieceType is null || !Input.GetMouseButtonDown(0) || EventSystem.Current.IsPointerOverGameObject()) return;
-        if (PointerWorld.TryGetMouseWorldPosition(out var point) && TryGetCell(point, out var x, out var z))
+        if (Pointer.TryGetMouseGroundPosition(out var point) && TryGetCell(point, out var x, out var z))
             Place(x, z, chosenPieceType);
     }
 

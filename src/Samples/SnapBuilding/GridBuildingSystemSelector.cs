@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
+using Utilities;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.SnapBuilding;
@@ -10,6 +11,11 @@ public sealed class GridBuildingSystemSelector : Behaviour
 {
     public const string TakenText = "Cannot Build Here!";
     public static readonly Color TakenColor = new(1f, 0.35f, 0.3f);
+    public const float TakenSeconds = 1.2f;
+    /// <summary>The taken line's letters are 0.4 units tall, drawn in hundredths of a unit to stay sharp close up.</summary>
+    public const float TakenFontSize = 40f;
+    public const float TakenUnitsPerWorldUnit = 100f;
+    public const float TakenRise = 0.96f;
 
     public DemoGridBuilding3D? grid;
 
@@ -17,10 +23,10 @@ public sealed class GridBuildingSystemSelector : Behaviour
     {
         if (!Input.GetMouseButtonDown(0) || EventSystem.Current.IsPointerOverGameObject()) return;
         if (!grid.IsAlive() || grid!.chosenPieceType is not null) return;
-        if (!PointerWorld.TryGetMouseWorldPosition(out var point) || !grid.TryGetCell(point, out var x, out var z)) return;
+        if (!Pointer.TryGetMouseGroundPosition(out var point) || !grid.TryGetCell(point, out var x, out var z)) return;
         var piece = grid.GetPiece(x, z);
         if (!piece.IsAlive()) return;
-        FloatingWorldText.Create(TakenText, point, TakenColor);
+        WorldText.CreatePopup(TakenText, point, TakenSeconds, TakenColor, TakenFontSize, TakenRise, TakenUnitsPerWorldUnit).FacesCamera = true;
         Log.Info("Clicked on " + piece!.DisplayName);
     }
 }

@@ -49,10 +49,10 @@ public static class HouseSample
     {
         var floor = new Material("Floor", new Color(0.72f, 0.64f, 0.52f));
         var wall = new Material("Wall", new Color(0.9f, 0.88f, 0.82f));
-        SnapStage.Block("Floor", new Vector3(0f, 0.01f, 0f), new Vector3(11f, 0.02f, 7f), floor);
-        SnapStage.Block("Wall North", new Vector3(0f, 0.5f, 3.65f), new Vector3(11.6f, 1f, 0.3f), wall);
-        SnapStage.Block("Wall South", new Vector3(0f, 0.5f, -3.65f), new Vector3(11.6f, 1f, 0.3f), wall);
-        SnapStage.Block("Wall East", new Vector3(5.65f, 0.5f, 0f), new Vector3(0.3f, 1f, 7f), wall);
-        SnapStage.Block("Wall West", new Vector3(-5.65f, 0.5f, 0f), new Vector3(0.3f, 1f, 7f), wall);
+        Walls3D.Box("Floor", new Vector3(0f, 0.01f, 0f), new Vector3(11f, 0.02f, 7f), floor);
+        Walls3D.Box("Wall North", new Vector3(0f, 0.5f, 3.65f), new Vector3(11.6f, 1f, 0.3f), wall);
+        Walls3D.Box("Wall South", new Vector3(0f, 0.5f, -3.65f), new Vector3(11.6f, 1f, 0.3f), wall);
+        Walls3D.Box("Wall East", new Vector3(5.65f, 0.5f, 0f), new Vector3(0.3f, 1f, 7f), wall);
+        Walls3D.Box("Wall West", new Vector3(-5.65f, 0.5f, 0f), new Vector3(0.3f, 1f, 7f), wall);
     }
 }

@@ -2,9 +2,8 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
-using Engine.Rendering;
 using Engine.UI;
-using EnginePhysics = Engine.Physics.Physics;
+using Utilities;
 
 namespace Samples.SnapBuilding;
 
@@ -66,11 +65,7 @@ public sealed class SnapCellDriver : Behaviour
 
     private static void Shove()
     {
-        var camera = Camera.Main;
-        if (!camera.IsAlive()) return;
-        var mouse = Input.MousePosition;
-        var ray = camera!.ScreenPointToRay(new System.Numerics.Vector3(mouse.X, mouse.Y, 0f));
-        if (!EnginePhysics.Raycast(ray, out var hit, PointerWorld.MaxDistance, triggers: QueryTriggerInteraction.Ignore)) return;
+        if (!Pointer.TryGetMouseRayHit(out var ray, out var hit)) return;
         var body = hit.Collider.AttachedRigidbody;
         if (!body.IsAlive() || body!.IsKinematic || !body.GetComponent<BuildingPart>().IsAlive()) return;
         body.AddForceAtPosition(ray.Direction * ShoveImpulse, hit.Point, ForceMode.Impulse);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using Samples.Kit;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.SnapBuilding;
@@ -31,24 +32,14 @@ public static class SnapStage
         return light;
     }
 
-    /// <summary>A box of <paramref name="size"/> centred at <paramref name="centre"/> with a static collider.</summary>
-    public static GameObject Block(string name, Vector3 centre, Vector3 size, Material material)
-    {
-        var go = Primitives.CreateObject(PrimitiveType.Cube, material, name);
-        go.Transform.Position = centre;
-        go.Transform.LocalScale = size;
-        go.AddComponent<BoxCollider>();
-        return go;
-    }
-
     /// <summary>A slab whose top face is the plane y = 0.</summary>
     public static GameObject Ground(float size, Color color) =>
-        Block("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(size, 1f, size), new Material("Ground", color));
+        Walls3D.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(size, 1f, size), new Material("Ground", color));
 
     /// <summary>A box of <paramref name="size"/> with a dynamic body of <paramref name="mass"/>.</summary>
     public static Rigidbody Crate(string name, Vector3 centre, Vector3 size, float mass, Material material)
     {
-        var go = Block(name, centre, size, material);
+        var go = Walls3D.Box(name, centre, size, material);
         var body = go.AddComponent<Rigidbody>();
         body.Mass = mass;
         return body;

@@ -31,8 +31,10 @@ public static class CharacterAssets
         () => Sheet("Marine", new Color(0.94f, 0.78f, 0.62f), new Color(0.33f, 0.42f, 0.24f), new Color(0.18f, 0.16f, 0.12f)));
 
     /// <summary>The plain figure: blue clothes.</summary>
-    public static Material Figure => AssetRegistry.Current.GetOrCreate(FigureSpriteSheet,
-        () => Sheet("Figure", new Color(0.96f, 0.8f, 0.66f), new Color(0.25f, 0.45f, 0.85f), new Color(0.2f, 0.2f, 0.22f)));
+    public static Material Figure => AssetRegistry.Current.GetOrCreate(FigureSpriteSheet, () => FigureIn(new Color(0.25f, 0.45f, 0.85f)));
+
+    /// <summary>A new material of the plain figure in <paramref name="clothes"/>, for a character that needs its own colour or tint.</summary>
+    public static Material FigureIn(Color clothes) => Sheet("Figure", new Color(0.96f, 0.8f, 0.66f), clothes, new Color(0.2f, 0.2f, 0.22f));
 
     /// <summary>A template of a short bright burst that fades and removes itself.</summary>
     public static GameObject Impact => AssetRegistry.Current.GetOrCreate(ImpactEffect, () =>

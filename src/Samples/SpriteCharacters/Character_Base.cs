@@ -12,6 +12,9 @@ namespace Samples.SpriteCharacters;
 /// </summary>
 public sealed class Character_Base : Behaviour
 {
+    public const string PunchFamily = "dBareHands_PunchQuick";
+    public const string KickFamily = "dBareHands_KickQuick";
+
     public enum Axis
     {
         XY = 0,
@@ -33,7 +36,7 @@ public sealed class Character_Base : Behaviour
         anims = new CharacterAnimations(new CharacterSkeleton(GameObject), idleAnimation, walkAnimation) { Remap = RemapForced };
     }
 
-    protected override void Update() => anims!.Skeleton.Update(EngineContext.Current.Time.DeltaTime);
+    protected override void Update() => anims!.Body.Update(EngineContext.Current.Time.DeltaTime);
 
     public UnitAnimationPlayer GetUnitAnimation() => anims!.Player;
 
@@ -50,9 +53,9 @@ public sealed class Character_Base : Behaviour
 
     public void PlayJumpAnim(Vector3 moveDir) => anims!.PlayJump(moveDir);
 
-    public bool IsPlayingPunchAnimation() => anims!.IsPlaying("dBareHands_PunchQuick");
+    public bool IsPlayingPunchAnimation() => anims!.IsPlaying(PunchFamily);
 
-    public bool IsPlayingKickAnimation() => anims!.IsPlaying("dBareHands_KickQuick");
+    public bool IsPlayingKickAnimation() => anims!.IsPlaying(KickFamily);
 
     /// <summary>Kick, punch, kick...: the first attack is a kick. Each hit spawns the impact effect 4 units beyond the hit point.</summary>
     public void PlayAttackAnimation(Vector3 dir, Action? onAnimComplete)
@@ -71,10 +74,10 @@ public sealed class Character_Base : Behaviour
 
     /// <summary>The quick punch; <paramref name="frameRateMod"/> does not change its speed.</summary>
     public void PlayPunchAnimation(Vector3 dir, Action<Vector3>? onHit, Action? onAnimComplete, float frameRateMod = 1f) =>
-        anims!.PlayStrike("dBareHands_PunchQuick", dir, BodyParts.HandR, BodyParts.HandL, onHit, onAnimComplete);
+        anims!.PlayStrike(PunchFamily, dir, BodyParts.HandR, BodyParts.HandL, onHit, onAnimComplete);
 
     public void PlayKickAnimation(Vector3 dir, Action<Vector3>? onHit, Action? onAnimComplete) =>
-        anims!.PlayStrike("dBareHands_KickQuick", dir, BodyParts.FootL, BodyParts.FootR, onHit, onAnimComplete);
+        anims!.PlayStrike(KickFamily, dir, BodyParts.FootL, BodyParts.FootR, onHit, onAnimComplete);
 
     public void PlayPunchSlowAnimation(Vector3 dir, Action<Vector3>? onHit, Action? onAnimComplete, float frameRateMod = 1f) =>
         anims!.PlayStrike("dBareHands_Punch", dir, BodyParts.HandR, BodyParts.HandL, onHit, onAnimComplete);

@@ -13,7 +13,7 @@ public sealed class Player_Base : Behaviour
 
     protected override void Awake() => anims = new CharacterAnimations(new CharacterSkeleton(GameObject), "dBareHands_Idle", "dBareHands_Walk");
 
-    protected override void Update() => anims!.Skeleton.Update(EngineContext.Current.Time.DeltaTime);
+    protected override void Update() => anims!.Body.Update(EngineContext.Current.Time.DeltaTime);
 
     public UnitAnimationPlayer GetUnitAnimation() => anims!.Player;
 
@@ -27,15 +27,15 @@ public sealed class Player_Base : Behaviour
 
     public void PlayJumpAnim(Vector3 moveDir) => anims!.PlayJump(moveDir);
 
-    public bool IsPlayingPunchAnimation() => anims!.IsPlaying("dBareHands_PunchQuick");
+    public bool IsPlayingPunchAnimation() => anims!.IsPlaying(Character_Base.PunchFamily);
 
-    public bool IsPlayingKickAnimation() => anims!.IsPlaying("dBareHands_KickQuick");
+    public bool IsPlayingKickAnimation() => anims!.IsPlaying(Character_Base.KickFamily);
 
     public void PlayPunchAnimation(Vector3 dir, Action<Vector3>? onHit, Action? onAnimComplete) =>
-        anims!.PlayStrike("dBareHands_PunchQuick", dir, BodyParts.HandR, BodyParts.HandL, onHit, onAnimComplete);
+        anims!.PlayStrike(Character_Base.PunchFamily, dir, BodyParts.HandR, BodyParts.HandL, onHit, onAnimComplete);
 
     public void PlayKickAnimation(Vector3 dir, Action<Vector3>? onHit, Action? onAnimComplete) =>
-        anims!.PlayStrike("dBareHands_KickQuick", dir, BodyParts.FootL, BodyParts.FootR, onHit, onAnimComplete);
+        anims!.PlayStrike(Character_Base.KickFamily, dir, BodyParts.FootL, BodyParts.FootR, onHit, onAnimComplete);
 
     public void PlayWebZipShootAnimation(Vector3 dir) => anims!.PlayForced("Vaultjack_ShootWebZip", dir);
 

@@ -2,10 +2,10 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
-using Samples.CharacterBase;
 using Samples.Kit;
 using Samples.Melee;
 using Samples.Movers;
+using Samples.SpriteCharacters;
 using Tests.Support;
 
 namespace Samples.Tests.Melee;
@@ -79,7 +79,7 @@ public class MeleePlayerTests
         Assert.Equal(MathF.Sin(-MathF.PI / 4f), impact.Transform.LocalRotation.Z, 0.001f);
     }
 
-    private static List<FadeOut> FindImpacts() => EngineObject.FindObjectsByType<FadeOut>();
+    private static List<Utilities.FadeAndRemove> FindImpacts() => EngineObject.FindObjectsByType<Utilities.FadeAndRemove>();
 
     [Fact]
     public void AQuickSecondSwingIsTheOtherSwingWithAMirroredSlashAndEachSlashGoesAfterOneLoop()

@@ -2,9 +2,9 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
-using Samples.CharacterBase;
 using Samples.Kit;
 using Samples.Movers;
+using Samples.SpriteCharacters;
 using Tests.Support;
 
 namespace Samples.Tests.Movers;
@@ -77,9 +77,11 @@ public class ClickWalkerTests
         var point = Camera.Main!.WorldToScreenPoint(lookAt.Transform.Position + new Vector3(30f, 0f, 0f));
         engine.Step("pointer to the right", () => engine.MouseMove(point.X, point.Y), 2);
         Assert.True(Vector3.Distance(lookAt.Transform.Position + new Vector3(30f, 0f, 0f), lookAt.LookAtPosition) < 0.1f);
-        Assert.Equal("dMarine_Idle", lookAt.GetComponent<CharacterLookAt_Base>()!.GetUnitAnimation().ActiveFamilyName);
+        var animation = lookAt.GetComponent<CharacterLookAt_Base>()!.GetUnitAnimation();
+        Assert.Equal("dMarine_Idle", animation.ActiveFamilyName);
         Assert.Equal(0, Skeletons.AnimationFamily.DirectionIndex(lookAt.LookAtPosition - lookAt.Transform.Position));
-        Assert.Equal("dMarine_Idle_0", lookAt.GetComponent<CharacterLookAt_Base>()!.GetUnitAnimation().Current!.Name);
+        Assert.Equal("dMarine_Idle_0", animation.Skeleton.PartAnimation(Skeletons.BodyParts.Body)!.Name);
+        Assert.Equal("dMarine_Idle_0", animation.Skeleton.PartAnimation(Skeletons.BodyParts.Head)!.Name);
         engine.Step("key 5", () => engine.Tap(KeyCode.Alpha5), 2);
         Assert.True(driver.Movers[4].ActiveSelf);
         Assert.Empty(engine.LogMessages(LogLevel.Error));

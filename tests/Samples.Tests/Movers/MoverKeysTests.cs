@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
-using Samples.CharacterBase;
 using Samples.Movers;
+using Samples.SpriteCharacters;
 using Tests.Support;
 
 namespace Samples.Tests.Movers;

@@ -167,7 +167,7 @@ public class RollAndDashTests
         engine.Frames(55);
         Assert.Equal(CharacterController3D.State.Busy, controller.CurrentState);
         Assert.True(Vector3.Distance(start, go.Transform.Position) < 0.01f);
-        Assert.Null(go.GetComponent<Samples.CharacterBase.Character_Base>()!.GetUnitAnimation().ActiveFamilyName);
+        Assert.Null(go.GetComponent<Samples.SpriteCharacters.Character_Base>()!.GetUnitAnimation().ActiveFamilyName);
         engine.Until("back to normal", () => controller.CurrentState == CharacterController3D.State.Normal, 10);
         engine.Frames(10);
         Assert.True(go.Transform.Position.X > start.X + 1f);

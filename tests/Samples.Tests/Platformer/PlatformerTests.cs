@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Physics2D;
-using Samples.CharacterBase;
 using Samples.Platformer;
+using Samples.SpriteCharacters;
 using Tests.Support;
 
 namespace Samples.Tests.Platformer;

@@ -60,6 +60,55 @@ public class PointerAndTextTests
     }
 
     [Fact]
+    public void TheGroundPositionIsTheColliderHitElseTheGroundPlaneInFront()
+    {
+        using var engine = new TestEngine();
+        Assert.False(Pointer.TryGetMouseGroundPosition(out _), "no camera");
+        var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        eye.Transform.Position = new Vector3(3f, 20f, -2f);
+        eye.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        eye.AddComponent<Camera>();
+        var crate = new GameObject("Crate");
+        crate.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, 4f);
+        crate.Transform.Position = new Vector3(3f, 4.5f, -2f);
+        engine.MouseMove(640f, 360f);
+        engine.Frames(2);
+        Assert.True(Pointer.TryGetMouseGroundPosition(out var onCrate));
+        Assert.Equal(5f, onCrate.Y, 2);
+
+        crate.Layer = 3;
+        engine.Frames(1);
+        Assert.True(Pointer.TryGetMouseGroundPosition(out var ground, ~(1 << 3)));
+        Assert.Equal(3f, ground.X, 2);
+        Assert.Equal(0f, ground.Y, 2);
+        Assert.Equal(-2f, ground.Z, 2);
+
+        eye.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        engine.Frames(1);
+        Assert.False(Pointer.TryGetMouseGroundPosition(out var behind), "the ground lies behind a camera looking up");
+        Assert.Equal(Vector3.Zero, behind);
+    }
+
+    [Fact]
+    public void APopupThatFacesTheCameraTurnsWithItAndRisesAsFarAsAsked()
+    {
+        using var engine = new TestEngine(frameTime: 0.1f);
+        var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        eye.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        eye.AddComponent<Camera>();
+        var popup = WorldText.CreatePopup("Taken", new Vector3(1f, 2f, 3f), 2f, fontSize: 40f, rise: 1f, unitsPerWorldUnit: 100f);
+        popup.FacesCamera = true;
+        Assert.Equal(eye.Transform.Rotation, popup.Transform.Rotation);
+        Assert.Equal(0.01f, popup.Transform.LocalScale.X, 5);
+        eye.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.4f);
+        engine.Frames(10);
+        Assert.Equal(eye.Transform.Rotation, popup.Transform.Rotation);
+        Assert.Equal(2.5f, popup.Transform.Position.Y, 3);
+        engine.Frames(11);
+        Assert.False(popup.IsAlive());
+    }
+
+    [Fact]
     public void AWorldTextKeepsItsSettingsAndCanBeChanged()
     {
         using var engine = new TestEngine();

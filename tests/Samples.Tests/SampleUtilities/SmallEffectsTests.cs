@@ -23,6 +23,32 @@ public class SmallEffectsTests
         Assert.True(material.GetColor(MaterialTintFlash.TintProperty).A < 0f);
     }
 
+    /// <summary>A template effect whose sprite lies on a child, copied into the scene: halfway it has faded to half its alpha.</summary>
+    [Theory]
+    [InlineData(1f, 2f, 3f)]
+    [InlineData(0f, 2f, 2f)]
+    [InlineData(0.5f, 4f, 5f)]
+    public void AFadingEffectFadesFromItsAlphaGrowsAsToldAndGoesAtItsTime(float growth, float startScale, float halfwayScale)
+    {
+        using var engine = new TestEngine(frameTime: 0.1f);
+        var template = GameObject.CreateTemplate("Burst");
+        template.Transform.LocalScale = new Vector3(startScale);
+        var sprite = new GameObject("Sprite", template.Transform).AddComponent<SpriteRenderer>();
+        sprite.Tint = new Color(1f, 1f, 1f, 0.8f);
+        var fade = template.AddComponent<FadeAndRemove>();
+        fade.Seconds = 1f;
+        fade.Growth = growth;
+        var effect = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var shown = effect.GetComponentInChildren<SpriteRenderer>()!;
+        engine.Frames(5);
+        Assert.True(effect.IsAlive());
+        Assert.Equal(0.4f, shown.Tint.A, 2);
+        Assert.Equal(halfwayScale, effect.Transform.LocalScale.X, 2);
+        engine.Frames(6);
+        Assert.False(effect.IsAlive());
+        Assert.True(template.IsAlive(), "the template stays");
+    }
+
     [Fact]
     public void AFlyingBodyFliesAlongItsDirectionSlowsAndGoes()
     {

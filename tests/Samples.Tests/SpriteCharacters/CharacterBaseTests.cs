@@ -1,8 +1,11 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Samples.SpriteCharacters;
 using Skeletons;
 using Tests.Support;
+using Utilities;
+using Color = Engine.Mathematics.Color;
 
 namespace Samples.Tests.SpriteCharacters;
 
@@ -131,5 +134,23 @@ public class CharacterBaseTests
         c.SetIdleWalkAnims(CharacterAssets.Family("dMarine_Idle"), CharacterAssets.Family("dMarine_Walk"));
         c.PlayMoveAnim(new Vector3(0f, 1f, 0f));
         Assert.Equal("dMarine_Walk_2", c.GetUnitAnimation().Current!.Name);
+    }
+
+    [Fact]
+    public void TheBodyMaterialsTintShowsOverTheFigureByItsAlpha()
+    {
+        using var engine = new TestEngine();
+        var material = CharacterAssets.FigureIn(new Color(0.5f, 0.5f, 0.5f));
+        var go = CharacterAssets.CharacterObject("Tinted", Vector3.Zero, material);
+        go.AddComponent<Character_Base>();
+        var renderer = go.Transform.Find("Body")!.GetComponent<MeshRenderer>()!;
+        engine.Frames(1);
+        Assert.Equal(Color.White, renderer.Tint);
+        material.SetColor(MaterialTintFlash.TintProperty, new Color(1f, 0f, 0f, 0.5f));
+        engine.Frames(1);
+        Assert.Equal(new Color(1f, 0.5f, 0.5f), renderer.Tint);
+        material.SetColor(MaterialTintFlash.TintProperty, new Color(1f, 0f, 0f, -0.1f));
+        engine.Frames(1);
+        Assert.Equal(Color.White, renderer.Tint);
     }
 }

@@ -115,6 +115,7 @@ public class AnimationPlayerTests
     public void PartsHaveWorldPositionsAndCanBeDrivenByAnotherAnimation()
     {
         var rig = new Rig(new Vector3(100f, 50f, 0f));
+        Assert.Null(rig.Skeleton.PartAnimation(BodyParts.HandR));
         rig.Player.Play(Library.Family("dBareHands_Idle"), Vector3.UnitX);
         rig.Skeleton.Update(0.01f);
         var hand = rig.Skeleton.GetBodyPartPosition(BodyParts.HandR);
@@ -128,6 +129,10 @@ public class AnimationPlayerTests
         Assert.True(rig.Skeleton.TryGetPose(BodyParts.Weapon, out _), "the weapon comes from the aim animation");
         Assert.True(rig.Skeleton.GetBodyPartPosition(BodyParts.HandR).X > 102f, "the aiming hand reaches forward");
         Assert.Equal("dBareHands_Idle", rig.Player.ActiveFamilyName);
+        Assert.Same(aim, rig.Skeleton.PartAnimation(BodyParts.HandR));
+        Assert.Same(rig.Skeleton.Animation, rig.Skeleton.PartAnimation(BodyParts.HandL));
+        rig.Skeleton.RestoreBodyParts(BodyParts.HandR);
+        Assert.Same(rig.Skeleton.Animation, rig.Skeleton.PartAnimation(BodyParts.HandR));
     }
 
     [Fact]

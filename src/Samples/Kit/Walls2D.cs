@@ -4,7 +4,7 @@ using Engine.Physics2D;
 using Engine.Rendering;
 using Color = Engine.Mathematics.Color;
 
-namespace Samples.Movers;
+namespace Samples.Kit;
 
 /// <summary>Static blocks of the 2D samples: a tinted square sprite stretched to the size, with a box collider, on a layer.</summary>
 public static class Walls2D
