@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
-using Samples.Kit;
 using Skeletons;
+using Utilities;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.Modular;
@@ -49,10 +49,10 @@ public sealed class SampleAssets : Behaviour
     };
 
     /// <summary>A white square sprite one unit across.</summary>
-    public WorldSprite Square => square ??= WorldSprite.Whole(SampleTextures.Square(), 4f);
+    public WorldSprite Square => square ??= WorldSprite.Whole(SampleSprites.Square, 4f);
 
     /// <summary>A white disc sprite one unit across.</summary>
-    public WorldSprite Disc => disc ??= WorldSprite.Whole(SampleTextures.Disc(), 64f);
+    public WorldSprite Disc => disc ??= WorldSprite.Whole(SampleSprites.Disc, 64f);
 
     /// <summary>A white crescent sweeping wider frame by frame (four frames, 12 units across).</summary>
     public WorldSprite[] SlashFrames => slashFrames ??= CreateSlashFrames();
