@@ -26,7 +26,7 @@ public sealed class Enemy : Behaviour
 
     [NotCopied] private static readonly ContextStatic<List<Enemy>> Registry = new(() => new List<Enemy>());
 
-    [NotCopied] private HealthCounter healthSystem = new(100);
+    [NotCopied] private HealthSystem healthSystem = new(100);
     [NotCopied] private CharacterBody? characterBase;
     [NotCopied] private readonly EnemyWalk walk = new();
     private EnemyState state;
@@ -40,7 +40,7 @@ public sealed class Enemy : Behaviour
     public static List<Enemy> enemyList => Registry.Value;
 
     public EnemyState State => state;
-    public HealthCounter HealthSystem => healthSystem;
+    public HealthSystem HealthSystem => healthSystem;
     public bool IsWalking => walk.IsWalking;
     public Vector3 LastMoveDir => lastMoveDir;
 
@@ -58,7 +58,7 @@ public sealed class Enemy : Behaviour
     {
         enemyList.Add(this);
         characterBase = GetComponent<CharacterBody>();
-        healthSystem = new HealthCounter(100);
+        healthSystem = new HealthSystem(100);
         state = EnemyState.Normal;
     }
 

@@ -27,7 +27,7 @@ public sealed class EnemyAim : Behaviour
     [NotCopied] private static readonly ContextStatic<List<EnemyAim>> Registry = new(() => new List<EnemyAim>());
 
     [NotCopied] private AimCharacterBody? characterBase;
-    [NotCopied] private HealthCounter healthSystem = new(1);
+    [NotCopied] private HealthSystem healthSystem = new(1);
     private float nextShootTime;
     private EnemyState state;
     private Vector3 lastMoveDir;
@@ -38,7 +38,7 @@ public sealed class EnemyAim : Behaviour
     public static List<EnemyAim> enemyList => Registry.Value;
 
     public EnemyState State => state;
-    public HealthCounter HealthSystem => healthSystem;
+    public HealthSystem HealthSystem => healthSystem;
     public bool IsWalking => walk.IsWalking;
     public AimCharacterBody? Body => characterBase;
     public Vector3 LastMoveDir => lastMoveDir;
@@ -57,7 +57,7 @@ public sealed class EnemyAim : Behaviour
     {
         enemyList.Add(this);
         characterBase = GetComponent<AimCharacterBody>();
-        healthSystem = new HealthCounter(1);
+        healthSystem = new HealthSystem(1);
         state = EnemyState.Normal;
         if (characterBase.IsAlive()) characterBase.OnShoot += OnShoot;
     }
@@ -120,7 +120,7 @@ public sealed class EnemyAim : Behaviour
     {
         SampleFx.MuzzleFlash(e.gunEndPointPosition);
         SampleFx.Tracer(e.gunEndPointPosition, e.shootPosition);
-        Modular.CameraShake.Shake(0.3f, 0.05f);
+        CameraShake.ShakeCamera(0.3f, 0.05f);
         var toShot = e.shootPosition - e.gunEndPointPosition;
         var dir = Angles.Normalised(toShot);
         // The ray runs to the landing point itself, so the wall or body it landed on is found again.

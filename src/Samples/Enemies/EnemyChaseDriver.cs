@@ -36,7 +36,7 @@ public sealed class EnemyChaseDriver : Behaviour
         if (Input.GetKeyDown(KeyCode.N)) Spawn(melee: false);
         if (!HealthText.IsAlive()) return;
         var player = PlayerAim.Living;
-        var health = player.IsAlive() ? player.HealthSystem.Health : 0;
+        var health = player.IsAlive() ? (int)MathF.Ceiling(player.HealthSystem.Health) : 0;
         if (health == shownHealth) return;
         shownHealth = health;
         HealthText.Value = health > 0 ? "Health " + health : "The player is down";

@@ -20,7 +20,7 @@ public sealed class PlayerAim : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IEne
     [NotCopied] private AimCharacterBody? playerBase;
     private float nextShootTime;
     private PlayerAimState state;
-    [NotCopied] private HealthCounter healthSystem = new(100);
+    [NotCopied] private HealthSystem healthSystem = new(100);
 
     /// <summary>The last aiming player created.</summary>
     public static PlayerAim? instance => InstanceSlot.Value;
@@ -29,14 +29,14 @@ public sealed class PlayerAim : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IEne
     public static PlayerAim? Living => instance.IsAlive() ? instance : null;
 
     public PlayerAimState State => state;
-    public HealthCounter HealthSystem => healthSystem;
+    public HealthSystem HealthSystem => healthSystem;
     public AimCharacterBody? Body => playerBase;
 
     protected override void Awake()
     {
         InstanceSlot.Value = this;
         playerBase = GetComponent<AimCharacterBody>();
-        healthSystem = new HealthCounter(100);
+        healthSystem = new HealthSystem(100);
     }
 
     public Vector3 GetPosition() => Transform.Position;
@@ -48,7 +48,7 @@ public sealed class PlayerAim : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IEne
     protected override void Update()
     {
         if (state != PlayerAimState.Normal || !playerBase.IsAlive()) return;
-        var w = MouseWorld.Point();
+        var w = Pointer.GetMouseWorldPosition();
         playerBase.SetAimTarget(w);
         if (Input.GetMouseButton(0) && Time.GameTime >= nextShootTime)
         {
@@ -77,7 +77,7 @@ public sealed class PlayerAim : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IEne
     /// A shot from <paramref name="from"/> on an aiming player: nothing once it is dead; else blood and one health
     /// off, then either its body flies and it is gone, or it is knocked 2.5 away from the shooter.
     /// </summary>
-    public static void TakeShot(Component player, HealthCounter health, AimCharacterBody? body, Vector3 from)
+    public static void TakeShot(Component player, HealthSystem health, AimCharacterBody? body, Vector3 from)
     {
         if (health.IsDead()) return;
         var position = player.Transform.Position;

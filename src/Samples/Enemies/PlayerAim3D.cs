@@ -20,7 +20,7 @@ public sealed class PlayerAim3D : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IE
     [NotCopied] private AimCharacterBody? playerBase;
     private float nextShootTime;
     private PlayerAimState state;
-    [NotCopied] private HealthCounter healthSystem = new(100);
+    [NotCopied] private HealthSystem healthSystem = new(100);
     private float offsetY;
 
     /// <summary>The layers the pointer's ray meets the ground on; set per scene.</summary>
@@ -28,7 +28,7 @@ public sealed class PlayerAim3D : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IE
 
     public static PlayerAim3D? instance => InstanceSlot.Value;
 
-    public HealthCounter HealthSystem => healthSystem;
+    public HealthSystem HealthSystem => healthSystem;
     public AimCharacterBody? Body => playerBase;
     public float OffsetY => offsetY;
 
@@ -36,7 +36,7 @@ public sealed class PlayerAim3D : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IE
     {
         InstanceSlot.Value = this;
         playerBase = GetComponent<AimCharacterBody>();
-        healthSystem = new HealthCounter(100);
+        healthSystem = new HealthSystem(100);
         var body = CharacterParts.Child(this, "Body");
         offsetY = (body.IsAlive() ? body.Transform.Position.Y : Transform.Position.Y) + 2f;
         if (!playerBase.IsAlive()) return;
@@ -58,7 +58,7 @@ public sealed class PlayerAim3D : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IE
     protected override void Update()
     {
         if (state != PlayerAimState.Normal || !playerBase.IsAlive()) return;
-        if (MouseWorld.Point3D(mouseLayers, out var w))
+        if (Pointer.TryGetMouseWorldPosition3D(out var w, mouseLayers))
         {
             var aim = new Vector3(w.X, offsetY, w.Z);
             playerBase.SetAimTarget(aim);
@@ -84,7 +84,7 @@ public sealed class PlayerAim3D : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IE
         var g = e.gunEndPointPosition;
         BulletRaycast3D.Shoot(g, Angles.Normalised(e.shootPosition - g));
         SampleFx.MuzzleFlash(g, new Vector2(3f, 2.7f), SampleFx.LieFlat);
-        var w = MouseWorld.Point3D(mouseLayers, out var now) ? now : e.shootPosition;
+        var w = Pointer.TryGetMouseWorldPosition3D(out var now, mouseLayers) ? now : e.shootPosition;
         SampleFx.Tracer3D(g, new Vector3(w.X, g.Y, w.Z));
     }
 

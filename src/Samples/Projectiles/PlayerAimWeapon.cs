@@ -41,7 +41,7 @@ public sealed class PlayerAimWeapon : Behaviour
     protected override void Update()
     {
         if (!aimTransform.IsAlive()) return;
-        var mouse = MouseWorld.Point();
+        var mouse = Pointer.GetMouseWorldPosition();
         var direction = Angles.Normalised(mouse - aimTransform.Position);
         var angle = MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI);
         aimTransform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * (MathF.PI / 180f));

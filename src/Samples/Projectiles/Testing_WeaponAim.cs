@@ -35,7 +35,7 @@ public sealed class Testing_WeaponAim : Behaviour
 
     private void OnShoot(object? sender, WeaponShotEventArgs e)
     {
-        Modular.CameraShake.Shake(0.6f, 0.05f);
+        CameraShake.ShakeCamera(0.6f, 0.05f);
         SampleFx.Tracer(e.gunEndPointPosition, e.shootPosition);
         SampleFx.MuzzleFlash(e.gunEndPointPosition);
         var shell = CharacterTemplates.Sprite("Shell", e.shellPosition, SampleAssets.Get().Square, ShellColor, 30);

@@ -8,11 +8,11 @@ namespace Samples.Rts;
 /// <summary>An enemy of the strategy field: 100 health; each hit bleeds and shows its amount; at 0 its body flies off.</summary>
 public sealed class EnemyRTS : Behaviour
 {
-    [NotCopied] private HealthCounter healthSystem = new(100);
+    [NotCopied] private HealthSystem healthSystem = new(100);
 
-    public HealthCounter HealthSystem => healthSystem;
+    public HealthSystem HealthSystem => healthSystem;
 
-    protected override void Awake() => healthSystem = new HealthCounter(100);
+    protected override void Awake() => healthSystem = new HealthSystem(100);
 
     public Vector3 GetPosition() => Transform.Position;
 

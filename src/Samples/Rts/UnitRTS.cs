@@ -73,7 +73,7 @@ public sealed class UnitRTS : Behaviour
         }
         MoveTo(position);
         CharacterParts.DisableVelocity(this);
-        Modular.CameraShake.Shake(0.6f, 0.1f);
+        CameraShake.ShakeCamera(0.6f, 0.1f);
         state = UnitRTSState.Attacking;
         Shots++;
         characterBase!.PlayShootAnimation(dir, OnShoot, OnShootComplete);

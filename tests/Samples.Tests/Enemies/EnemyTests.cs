@@ -75,7 +75,7 @@ public class EnemyTests
         var attacker = new GameObject("Attacker").Transform;
         attacker.Position = new Vector3(-10f, 0f, 0f);
         engine.Frames(1);
-        var health = new List<int>();
+        var health = new List<float>();
         for (var hit = 0; hit < 3; hit++)
         {
             enemy.Damage(attacker);
@@ -83,7 +83,7 @@ public class EnemyTests
             Assert.Equal(5f * (hit + 1), enemy.GetPosition().X, 3);
             Assert.Equal(EnemyState.Normal, enemy.State);
         }
-        Assert.Equal([70, 40, 10], health);
+        Assert.Equal([70f, 40f, 10f], health);
         enemy.Damage(attacker);
         enemy.Damage(attacker);
         Assert.True(enemy.IsDead());

@@ -1,3 +1,4 @@
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
@@ -80,7 +81,7 @@ public class ProjectileTests
             if (s.Name == "Tracer") tracers.Add(s.GameObject);
         Assert.Equal(1, near.Animation!.Plays);
         Assert.Equal(0, far.Animation!.Plays);
-        var mouse = MouseWorld.Point();
+        var mouse = Pointer.GetMouseWorldPosition();
         var tracer = tracers.Single(t => t.Transform.LocalScale.X > 40f);
         var end = tracer.Transform.Position + Vector3.Transform(new Vector3(tracer.Transform.LocalScale.X * 0.5f, 0f, 0f), tracer.Transform.Rotation);
         Assert.True(Vector2.Distance(new Vector2(end.X, end.Y), new Vector2(mouse.X, mouse.Y)) < 0.05f, $"tracer ends at {end}, pointer at {mouse}");

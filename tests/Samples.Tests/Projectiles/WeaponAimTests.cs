@@ -1,3 +1,4 @@
+using Utilities;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
@@ -46,7 +47,7 @@ public class WeaponAimTests
         engine.MouseMove(right.X, right.Y);
         engine.Frames(2);
         Assert.Equal(1f, weapon.Aim.LocalScale.Y);
-        Assert.Equal(MouseWorld.Point(), weapon.GetComponent<LookAtWalker>()!.lookAtPosition);
+        Assert.Equal(Pointer.GetMouseWorldPosition(), weapon.GetComponent<LookAtWalker>()!.lookAtPosition);
 
         engine.Step("click", () => engine.Tap(KeyCode.Mouse0), 2);
         var shot = Assert.Single(shots);
