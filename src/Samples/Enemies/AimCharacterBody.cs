@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
@@ -32,7 +33,7 @@ public sealed class AimCharacterBody : Behaviour
 
     private SkeletonFigure Figure => figure.IsAlive() ? figure : figure = CharacterParts.Required<SkeletonFigure>(this);
 
-    private AnimationLibrary Library => SampleAssets.Get().Library;
+    private AnimationLibrary Library => CharacterAssets.Library;
 
     private AnimatedWalker Walker => walker ??= new AnimatedWalker(Figure.Player, Library.Family("dMarine_Idle"), Library.Family("dMarine_Walk"));
 

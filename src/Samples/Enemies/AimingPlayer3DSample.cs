@@ -1,3 +1,5 @@
+using Samples.SpriteCharacters;
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
@@ -47,7 +49,7 @@ public static class AimingPlayer3DSample
     /// <summary>The aiming player lying flat on the ground at <paramref name="position"/>, a quarter of its 2D size.</summary>
     public static PlayerAim3D CreatePlayer(Vector3 position)
     {
-        var figure = SkeletonFigure.Create("Player 3D", position, SampleAssets.Get().FigureMaterial);
+        var figure = SkeletonFigure.Create("Player 3D", position, CharacterAssets.Figure);
         figure.Transform.Rotation = SampleFx.LieFlat;
         figure.Transform.LocalScale = new Vector3(FigureScale);
         figure.GameObject.AddComponent<AimCharacterBody>();

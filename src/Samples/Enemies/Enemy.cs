@@ -46,7 +46,7 @@ public sealed class Enemy : Behaviour
 
     public static Enemy Create(Vector3 position)
     {
-        var go = SampleAssets.Get().Create(Template, position);
+        var go = AssetRegistry.Current.Create(Template, position);
         return CharacterParts.Required<Enemy>(go.Transform);
     }
 

@@ -45,7 +45,7 @@ public sealed class EnemyAim : Behaviour
 
     public static EnemyAim Create(Vector3 position)
     {
-        var go = SampleAssets.Get().Create(Template, position);
+        var go = AssetRegistry.Current.Create(Template, position);
         return CharacterParts.Required<EnemyAim>(go.Transform);
     }
 

@@ -1,3 +1,5 @@
+using Samples.SpriteCharacters;
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
@@ -16,10 +18,10 @@ public static class EnemyTemplates
     public static readonly Color EnemyAimTint = new(1f, 0.8f, 0.45f);
     public static readonly Color BulletColor = new(1f, 0.9f, 0.5f);
 
-    public static SampleAssets Register()
+    public static AssetRegistry Register()
     {
         var assets = CharacterTemplates.Register();
-        assets.Register(Enemy.Template, position =>
+        assets.RegisterTemplate(Enemy.Template, position =>
         {
             var body = CharacterTemplates.Character("Enemy", position);
             Collider(body.GameObject);
@@ -27,23 +29,23 @@ public static class EnemyTemplates
             body.GameObject.AddComponent<Enemy>();
             return body.GameObject;
         });
-        assets.Register(EnemyAim.Template, position =>
+        assets.RegisterTemplate(EnemyAim.Template, position =>
         {
             var go = AimFigure("Enemy Aim", position);
             RtsFieldSample.Tint(go, EnemyAimTint);
             go.AddComponent<EnemyAim>();
             return go;
         });
-        assets.Register(PlayerShootProjectiles.BulletTemplate, position =>
+        assets.RegisterTemplate(PlayerShootProjectiles.BulletTemplate, position =>
         {
-            var go = CharacterTemplates.Sprite("Bullet", position, assets.Square, BulletColor, 25);
+            var go = CharacterTemplates.Sprite("Bullet", position, CharacterTemplates.Square, BulletColor, 25);
             go.Transform.LocalScale = new Vector3(3f, 0.8f, 1f);
             go.AddComponent<Bullet>();
             return go;
         });
-        assets.Register(PlayerShootProjectiles.BulletPhysicsTemplate, position =>
+        assets.RegisterTemplate(PlayerShootProjectiles.BulletPhysicsTemplate, position =>
         {
-            var go = CharacterTemplates.Sprite("Bullet Physics", position, assets.Disc, new Color(0.6f, 0.9f, 1f), 25);
+            var go = CharacterTemplates.Sprite("Bullet Physics", position, CharacterTemplates.Disc, new Color(0.6f, 0.9f, 1f), 25);
             go.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
             var collider = go.AddComponent<CircleCollider2D>();
             collider.Radius = 0.5f;
@@ -53,12 +55,12 @@ public static class EnemyTemplates
             go.AddComponent<BulletPhysics>();
             return go;
         });
-        assets.Register(Target.SmokeTemplate, position =>
+        assets.RegisterTemplate(Target.SmokeTemplate, position =>
         {
             // Made at a fifth of its size by the target, so drawn five times bigger here.
             var puff = new GameObject("Smoke");
             puff.Transform.Position = position;
-            var sprite = CharacterTemplates.Sprite("Puff", Vector3.Zero, assets.Disc, new Color(0.85f, 0.85f, 0.85f, 0.8f), 30);
+            var sprite = CharacterTemplates.Sprite("Puff", Vector3.Zero, CharacterTemplates.Disc, new Color(0.85f, 0.85f, 0.85f, 0.8f), 30);
             sprite.Transform.SetParent(puff.Transform, false);
             sprite.Transform.LocalScale = new Vector3(25f, 25f, 1f);
             var fly = puff.AddComponent<FlyingSprite>();
@@ -78,7 +80,7 @@ public static class EnemyTemplates
 
     private static GameObject AimFigure(string name, Vector3 position)
     {
-        var figure = SkeletonFigure.Create(name, position, SampleAssets.Get().FigureMaterial);
+        var figure = SkeletonFigure.Create(name, position, CharacterAssets.Figure);
         figure.GameObject.AddComponent<AimCharacterBody>();
         Collider(figure.GameObject);
         return figure.GameObject;

@@ -1,3 +1,5 @@
+using Samples.SpriteCharacters;
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Samples.Figures;
@@ -20,7 +22,7 @@ public sealed class CharacterBody : Behaviour, ICharacterAnims
     public string IdleFamily { get; set; } = "dBareHands_Idle";
     public string WalkFamily { get; set; } = "dBareHands_Walk";
 
-    private AnimationLibrary Library => SampleAssets.Get().Library;
+    private AnimationLibrary Library => CharacterAssets.Library;
 
     private SkeletonFigure Figure => figure.IsAlive() ? figure : figure = CharacterParts.Required<SkeletonFigure>(this);
 

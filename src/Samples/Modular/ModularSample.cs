@@ -1,3 +1,4 @@
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
@@ -42,7 +43,7 @@ public static class ModularSample
         var assets = CharacterTemplates.Register();
         foreach (var (min, max) in Blocks)
         {
-            var block = CharacterTemplates.GroundSprite("Block", new Vector3((min + max) * 0.5f, 1f), assets.Square, new Color(0.42f, 0.45f, 0.5f), -10);
+            var block = CharacterTemplates.GroundSprite("Block", new Vector3((min + max) * 0.5f, 1f), CharacterTemplates.Square, new Color(0.42f, 0.45f, 0.5f), -10);
             block.Transform.LocalScale = new Vector3(max - min, 1f);
             block.AddComponent<BoxCollider2D>();
         }

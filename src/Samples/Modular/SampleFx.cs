@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering.Effects;
@@ -17,12 +18,12 @@ public static class SampleFx
     /// <summary>A spray of drops from <paramref name="position"/> along <paramref name="direction"/>.</summary>
     public static void Blood(Vector3 position, Vector3 direction)
     {
-        var assets = SampleAssets.Get();
+        var assets = AssetRegistry.Current;
         var random = EngineContext.Current.Random;
         for (var i = 0; i < 6; i++)
         {
             var spread = Angles.GetRandomDir(random) * 0.5f;
-            var drop = CharacterTemplates.Sprite("Blood", position + new Vector3(0f, 2f, -0.1f), assets.Disc, BloodColor, 30);
+            var drop = CharacterTemplates.Sprite("Blood", position + new Vector3(0f, 2f, -0.1f), CharacterTemplates.Disc, BloodColor, 30);
             var size = Angles.RandomRange(random, 0.8f, 1.8f);
             drop.Transform.LocalScale = new Vector3(size, size, 1f);
             var fly = drop.AddComponent<FlyingSprite>();
@@ -42,8 +43,8 @@ public static class SampleFx
     /// <summary>A body thrown along <paramref name="direction"/>, spinning, fading as it slows.</summary>
     public static void FlyingBody(Vector3 position, Vector3 direction)
     {
-        var figure = SkeletonFigure.Create("Flying Body", position, SampleAssets.Get().FigureMaterial);
-        figure.Player.PlayForced(SampleAssets.Get().Library.Family("dBareHands_Hit"), -direction);
+        var figure = SkeletonFigure.Create("Flying Body", position, CharacterAssets.Figure);
+        figure.Player.PlayForced(CharacterAssets.Library.Family("dBareHands_Hit"), -direction);
         var fly = figure.GameObject.AddComponent<FlyingSprite>();
         fly.Velocity = Angles.Normalised(direction) * 150f;
         fly.Drag = 2.5f;
@@ -60,7 +61,7 @@ public static class SampleFx
     /// <summary>A flash of <paramref name="size"/> turned by <paramref name="rotation"/> (<see cref="LieFlat"/> on the ground).</summary>
     public static void MuzzleFlash(Vector3 position, Vector2 size, Quaternion rotation)
     {
-        var flash = CharacterTemplates.Sprite("Muzzle Flash", position + Vector3.Transform(new Vector3(0f, 0f, -0.2f), rotation), SampleAssets.Get().Disc, FlashColor, 40);
+        var flash = CharacterTemplates.Sprite("Muzzle Flash", position + Vector3.Transform(new Vector3(0f, 0f, -0.2f), rotation), CharacterTemplates.Disc, FlashColor, 40);
         flash.Transform.Rotation = rotation;
         flash.Transform.LocalScale = new Vector3(size, 1f);
         flash.AddComponent<FlyingSprite>().Lifetime = 0.06f;
@@ -69,7 +70,7 @@ public static class SampleFx
     /// <summary>A flat streak on the ground from <paramref name="from"/> to <paramref name="to"/> (their heights are the caller's), one unit wide.</summary>
     public static GameObject Tracer3D(Vector3 from, Vector3 to, float width = 1f)
     {
-        var line = CharacterTemplates.Sprite("Tracer", (from + to) * 0.5f, SampleAssets.Get().Square, TracerColor, 35);
+        var line = CharacterTemplates.Sprite("Tracer", (from + to) * 0.5f, CharacterTemplates.Square, TracerColor, 35);
         var d = to - from;
         var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-d.Z, d.X));
         line.Transform.Rotation = Quaternion.Concatenate(LieFlat, yaw);
@@ -81,7 +82,7 @@ public static class SampleFx
     /// <summary>A bullet's streak from <paramref name="from"/> to <paramref name="to"/>, fading within a few frames.</summary>
     public static GameObject Tracer(Vector3 from, Vector3 to, float width = 0.8f)
     {
-        var line = CharacterTemplates.Sprite("Tracer", (from + to) * 0.5f + new Vector3(0f, 0f, -0.2f), SampleAssets.Get().Square, TracerColor, 35);
+        var line = CharacterTemplates.Sprite("Tracer", (from + to) * 0.5f + new Vector3(0f, 0f, -0.2f), CharacterTemplates.Square, TracerColor, 35);
         var d = to - from;
         line.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(d.Y, d.X));
         line.Transform.LocalScale = new Vector3(MathF.Max(d.Length(), 0.01f), width, 1f);

@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 using Samples.Figures;
@@ -23,7 +24,7 @@ public sealed class LookAtWalker : Behaviour
         Transform.Position += move * Speed * Time.DeltaTime;
         if (!figure.IsAlive()) return;
         var face = Angles.Normalised(lookAtPosition - Transform.Position);
-        var library = SampleAssets.Get().Library;
+        var library = CharacterAssets.Library;
         figure.Player.Play(library.Family(move == Vector3.Zero ? "dBareHands_Idle" : "dBareHands_Walk"), face == Vector3.Zero ? -Vector3.UnitY : face);
     }
 }

@@ -57,13 +57,13 @@ public sealed class PlayerShootProjectiles : Behaviour
 
     private void ShootTransform(Vector3 gunEndPointPosition, Vector3 shootPosition)
     {
-        var bullet = SampleAssets.Get().Create(pfBullet, gunEndPointPosition);
+        var bullet = AssetRegistry.Current.Create(pfBullet, gunEndPointPosition);
         CharacterParts.Required<Bullet>(bullet.Transform).Setup(Angles.Normalised(shootPosition - gunEndPointPosition));
     }
 
     private void ShootPhysics(Vector3 gunEndPointPosition, Vector3 shootPosition)
     {
-        var bullet = SampleAssets.Get().Create(pfBulletPhysics, gunEndPointPosition);
+        var bullet = AssetRegistry.Current.Create(pfBulletPhysics, gunEndPointPosition);
         CharacterParts.Required<BulletPhysics>(bullet.Transform).Setup(Angles.Normalised(shootPosition - gunEndPointPosition));
     }
 

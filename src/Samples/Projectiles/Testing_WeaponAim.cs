@@ -38,7 +38,7 @@ public sealed class Testing_WeaponAim : Behaviour
         CameraShake.ShakeCamera(0.6f, 0.05f);
         SampleFx.Tracer(e.gunEndPointPosition, e.shootPosition);
         SampleFx.MuzzleFlash(e.gunEndPointPosition);
-        var shell = CharacterTemplates.Sprite("Shell", e.shellPosition, SampleAssets.Get().Square, ShellColor, 30);
+        var shell = CharacterTemplates.Sprite("Shell", e.shellPosition, CharacterTemplates.Square, ShellColor, 30);
         shell.Transform.LocalScale = new Vector3(1.2f, 0.6f, 1f);
         var fly = shell.AddComponent<FlyingSprite>();
         fly.Velocity = ShellDirection(e.gunEndPointPosition, e.shootPosition) * 40f;

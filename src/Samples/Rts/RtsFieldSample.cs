@@ -1,3 +1,4 @@
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
@@ -44,7 +45,7 @@ public static class RtsFieldSample
         grid.Setup(68, 38, 4f, new Vector2(-136f, -76f));
         foreach (var (min, max) in Walls)
         {
-            Block("Wall", min, max, assets.Square, new Color(0.45f, 0.42f, 0.38f)).Layer = WallLayer;
+            Block("Wall", min, max, CharacterTemplates.Square, new Color(0.45f, 0.42f, 0.38f)).Layer = WallLayer;
             grid.Block(min - new Vector2(4f), max + new Vector2(4f));
         }
 
@@ -56,7 +57,7 @@ public static class RtsFieldSample
 
         var controller = new GameObject("RTS Controller").AddComponent<GameRTSController>();
         var box = CharacterTemplates.Sprite("Selection Area", Vector3.Zero,
-            new WorldSprite(assets.Square.Texture, assets.Square.Rect, 4f, Vector2.Zero), new Color(0.4f, 1f, 0.5f, 0.25f), 50);
+            new WorldSprite(CharacterTemplates.Square.Texture, CharacterTemplates.Square.Rect, 4f, Vector2.Zero), new Color(0.4f, 1f, 0.5f, 0.25f), 50);
         box.SetActive(false);
         controller.selectionAreaTransform = box.Transform;
 
@@ -72,15 +73,15 @@ public static class RtsFieldSample
         return go;
     }
 
-    private static void Hover(string name, Vector3 at, Vector2 size, Color tint, CursorType type, SampleAssets assets)
+    private static void Hover(string name, Vector3 at, Vector2 size, Color tint, CursorType type, AssetRegistry assets)
     {
-        var go = Block(name, new Vector2(at.X, at.Y) - size * 0.5f, new Vector2(at.X, at.Y) + size * 0.5f, assets.Square, tint);
+        var go = Block(name, new Vector2(at.X, at.Y) - size * 0.5f, new Vector2(at.X, at.Y) + size * 0.5f, CharacterTemplates.Square, tint);
         go.GetComponent<BoxCollider2D>()!.IsTrigger = true;
         go.AddComponent<CursorObject>().cursorType = type;
     }
 
     /// <summary>A rifleman: the sprite body on a 2D body, walking the grid, with its "Selected" ring under its feet.</summary>
-    public static UnitRTS Unit(int i, Vector3 position, SampleAssets assets)
+    public static UnitRTS Unit(int i, Vector3 position, AssetRegistry assets)
     {
         var body = CharacterTemplates.Character("Unit " + i, position, "dMarine_Idle", "dMarine_Walk");
         var go = body.GameObject;
@@ -96,7 +97,7 @@ public static class RtsFieldSample
         return go.GetComponent<UnitRTS>()!;
     }
 
-    public static EnemyRTS Enemy(int i, Vector3 position, SampleAssets assets)
+    public static EnemyRTS Enemy(int i, Vector3 position, AssetRegistry assets)
     {
         var body = CharacterTemplates.Character("Enemy " + i, position);
         var go = body.GameObject;
@@ -109,9 +110,9 @@ public static class RtsFieldSample
     }
 
     /// <summary>The hidden "Selected" child: a ring at the feet.</summary>
-    public static void SelectedRing(GameObject go, SampleAssets assets, Color tint)
+    public static void SelectedRing(GameObject go, AssetRegistry assets, Color tint)
     {
-        var ring = CharacterTemplates.GroundSprite("Selected", Vector3.Zero, assets.Disc, tint, -5);
+        var ring = CharacterTemplates.GroundSprite("Selected", Vector3.Zero, CharacterTemplates.Disc, tint, -5);
         ring.Transform.SetParent(go.Transform, false);
         ring.Transform.LocalPosition = new Vector3(0f, -3.2f, 0.5f);
         ring.Transform.LocalScale = new Vector3(9f, 4f, 1f);

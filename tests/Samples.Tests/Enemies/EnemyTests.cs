@@ -1,3 +1,5 @@
+using Samples.SpriteCharacters;
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering.Effects;
@@ -99,7 +101,7 @@ public class EnemyTests
         using var engine = new TestEngine();
         EnemyFixture.Scene();
         var enemy = Enemy.Create(Vector3.Zero);
-        enemy.hitUnitAnim = SampleAssets.Get().Library.Family("dBareHands_Hit");
+        enemy.hitUnitAnim = CharacterAssets.Library.Family("dBareHands_Hit");
         var attacker = new GameObject("Attacker").Transform;
         engine.Frames(1);
         enemy.Damage(attacker);

@@ -1,3 +1,4 @@
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
@@ -215,7 +216,7 @@ public class ModularPartsTests
         Assert.Equal(SwordStrike.FirstSwing, body.GetUnitAnimation().ActiveFamilyName);
         engine.Frames(3);
         sword.Attack(Vector3.UnitX, () => order.Add("second"));
-        Assert.Equal(SampleAssets.SecondSwordFamily, body.GetUnitAnimation().ActiveFamilyName);
+        Assert.Equal(SwordStrike.SecondSwing, body.GetUnitAnimation().ActiveFamilyName);
         var slashes = EngineObject.FindObjectsByType<SlashEffect>();
         Assert.Equal(2, slashes.Count);
         Assert.Equal(1f, slashes[0].Transform.LocalScale.Y);

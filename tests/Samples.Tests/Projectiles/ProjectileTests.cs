@@ -15,13 +15,13 @@ namespace Samples.Tests.Projectiles;
 
 public class ProjectileTests
 {
-    private static SampleAssets Scene()
+    private static AssetRegistry Scene()
     {
         SampleShell.Camera2D(70f, Color.Black);
         return EnemyTemplates.Register();
     }
 
-    private static Bullet CodeBullet(SampleAssets assets, Vector3 at, Vector3 dir)
+    private static Bullet CodeBullet(AssetRegistry assets, Vector3 at, Vector3 dir)
     {
         var bullet = assets.Create(PlayerShootProjectiles.BulletTemplate, at).GetComponent<Bullet>()!;
         bullet.Setup(dir);

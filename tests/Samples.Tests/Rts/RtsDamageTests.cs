@@ -1,3 +1,4 @@
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
@@ -13,7 +14,7 @@ namespace Samples.Tests.Rts;
 
 public class RtsDamageTests
 {
-    private static SampleAssets Scene()
+    private static AssetRegistry Scene()
     {
         SampleShell.Camera2D(50f, Color.Black);
         return CharacterTemplates.Register();
@@ -22,7 +23,7 @@ public class RtsDamageTests
     /// <summary>A player's swordsman at <paramref name="at"/> and a foe <paramref name="gap"/> to its right, after their first frame.</summary>
     private static (CharacterRTS Player, CharacterRTS Foe) Pair(TestEngine engine, Vector3 at, float gap)
     {
-        var assets = SampleAssets.Get();
+        var assets = AssetRegistry.Current;
         var a = RtsDuelSample.Swordsman("A", at, true, assets);
         var b = RtsDuelSample.Swordsman("B", at + new Vector3(gap, 0f, 0f), false, assets);
         engine.Frames(1);

@@ -1,3 +1,4 @@
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
@@ -81,7 +82,7 @@ public class TowerDefenseTests
     {
         using var engine = new TestEngine();
         var tower = Tower(Vector3.Zero);
-        var overlay = TowerDefenseSample.CreateOverlay(SampleAssets.Get());
+        var overlay = TowerDefenseSample.CreateOverlay(AssetRegistry.Current);
         engine.Frames(1);
         Assert.False(overlay.GameObject.ActiveSelf);
         UpgradeOverlay.Show_Static(tower);
