@@ -50,7 +50,7 @@ public static class AimingPlayer3DSample
     public static PlayerAim3D CreatePlayer(Vector3 position)
     {
         var figure = SkeletonFigure.Create("Player 3D", position, CharacterAssets.Figure);
-        figure.Transform.Rotation = SampleFx.LieFlat;
+        figure.Transform.Rotation = PlayerAim3D.LieFlat;
         figure.Transform.LocalScale = new Vector3(FigureScale);
         figure.GameObject.AddComponent<AimCharacterBody>();
         var player = figure.GameObject.AddComponent<PlayerAim3D>();

@@ -131,12 +131,12 @@ public sealed class Enemy : Behaviour
         if (healthSystem.IsDead()) return;
         var position = Transform.Position;
         var direction = Angles.Normalised(position - attacker.Transform.Position);
-        SampleFx.Blood(position, direction);
-        SampleFx.DamagePopup(position, HitDamage);
+        EffectSpawner.SpawnBlood(position, direction);
+        DamagePopup.Create(position + new Vector3(0f, 8f, 0f), HitDamage);
         healthSystem.Damage(HitDamage);
         if (healthSystem.IsDead())
         {
-            SampleFx.FlyingBody(position, direction);
+            CharacterTemplates.ThrowBody(position, direction);
             Destroy(GameObject);
             return;
         }

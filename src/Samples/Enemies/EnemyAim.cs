@@ -118,8 +118,8 @@ public sealed class EnemyAim : Behaviour
 
     private void OnShoot(object? sender, OnShootEventArgs e)
     {
-        SampleFx.MuzzleFlash(e.gunEndPointPosition);
-        SampleFx.Tracer(e.gunEndPointPosition, e.shootPosition);
+        EffectSpawner.SpawnMuzzleFlash(e.gunEndPointPosition);
+        EffectSpawner.SpawnTracer(e.gunEndPointPosition, e.shootPosition);
         CameraShake.ShakeCamera(0.3f, 0.05f);
         var toShot = e.shootPosition - e.gunEndPointPosition;
         var dir = Angles.Normalised(toShot);
@@ -136,11 +136,11 @@ public sealed class EnemyAim : Behaviour
         if (healthSystem.IsDead()) return;
         var position = Transform.Position;
         var direction = Angles.Normalised(position - attacker.Transform.Position);
-        SampleFx.Blood(position, direction);
+        EffectSpawner.SpawnBlood(position, direction);
         healthSystem.Damage(Enemy.HitDamage);
         if (healthSystem.IsDead())
         {
-            SampleFx.FlyingBody(position, direction);
+            CharacterTemplates.ThrowBody(position, direction);
             if (characterBase.IsAlive()) characterBase.DestroySelf();
             Destroy(GameObject);
             return;

@@ -18,6 +18,8 @@ public static class EnemyTemplates
     public static readonly Color EnemyAimTint = new(1f, 0.8f, 0.45f);
     public static readonly Color BulletColor = new(1f, 0.9f, 0.5f);
 
+    public static readonly Color SmokeColor = new(0.85f, 0.85f, 0.85f, 0.8f);
+
     public static AssetRegistry Register()
     {
         var assets = CharacterTemplates.Register();
@@ -55,19 +57,8 @@ public static class EnemyTemplates
             go.AddComponent<BulletPhysics>();
             return go;
         });
-        assets.RegisterTemplate(Target.SmokeTemplate, position =>
-        {
-            // Made at a fifth of its size by the target, so drawn five times bigger here.
-            var puff = new GameObject("Smoke");
-            puff.Transform.Position = position;
-            var sprite = CharacterTemplates.Sprite("Puff", Vector3.Zero, CharacterTemplates.Disc, new Color(0.85f, 0.85f, 0.85f, 0.8f), 30);
-            sprite.Transform.SetParent(puff.Transform, false);
-            sprite.Transform.LocalScale = new Vector3(25f, 25f, 1f);
-            var fly = puff.AddComponent<FlyingSprite>();
-            fly.Velocity = new Vector3(0f, 12f, 0f);
-            fly.Lifetime = 0.6f;
-            return puff;
-        });
+        assets.RegisterTemplate(Target.SmokeTemplate, position => EffectSpawner.Current.Spawn(SampleSprites.Disc, position, new Vector3(0f, 12f, 0f), 3f, 0f, 0f,
+            0.6f, 0.6f, new Vector2(5f), new Vector2(5f), SmokeColor, EffectSpawner.EffectSortingOrder - 50).GameObject);
         return assets;
     }
 

@@ -82,11 +82,11 @@ public sealed class PlayerAim : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IEne
         if (health.IsDead()) return;
         var position = player.Transform.Position;
         var k = Angles.Normalised(position - from);
-        SampleFx.Blood(position, k);
+        EffectSpawner.SpawnBlood(position, k);
         health.Damage(1);
         if (health.IsDead())
         {
-            SampleFx.FlyingBody(position, k);
+            CharacterTemplates.ThrowBody(position, k);
             if (body.IsAlive()) body.DestroySelf();
             Destroy(player.GameObject);
             return;

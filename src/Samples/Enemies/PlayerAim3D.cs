@@ -13,6 +13,9 @@ namespace Samples.Enemies;
 /// </summary>
 public sealed class PlayerAim3D : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IEnemyTargetable, IGetPosition
 {
+    /// <summary>Turns a sprite of the XY plane to lie on the ground (XZ), facing up, its x axis kept.</summary>
+    public static readonly Quaternion LieFlat = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+
     public const float Speed = 10f;
 
     [NotCopied] private static readonly ContextStatic<PlayerAim3D?> InstanceSlot = new();
@@ -83,9 +86,10 @@ public sealed class PlayerAim3D : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IE
     {
         var g = e.gunEndPointPosition;
         BulletRaycast3D.Shoot(g, Angles.Normalised(e.shootPosition - g));
-        SampleFx.MuzzleFlash(g, new Vector2(3f, 2.7f), SampleFx.LieFlat);
+        EffectSpawner.SpawnMuzzleFlash(g).Transform.Rotation = LieFlat;
         var w = Pointer.TryGetMouseWorldPosition3D(out var now, mouseLayers) ? now : e.shootPosition;
-        SampleFx.Tracer3D(g, new Vector3(w.X, g.Y, w.Z));
+        var tracer = EffectSpawner.SpawnTracer(g, new Vector3(w.X, g.Y, w.Z), 1f);
+        tracer.Transform.Rotation = Quaternion.Concatenate(LieFlat, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(g.Z - w.Z, w.X - g.X)));
     }
 
     /// <summary>A punch of a melee enemy does nothing to this player.</summary>

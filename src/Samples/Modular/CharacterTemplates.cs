@@ -47,6 +47,14 @@ public static class CharacterTemplates
         return body;
     }
 
+    /// <summary>A body thrown by a killing blow from <paramref name="position"/> along <paramref name="direction"/>, reeling as it flies.</summary>
+    public static FlyingBody ThrowBody(Vector3 position, Vector3 direction)
+    {
+        var figure = SkeletonFigure.Create("Flying Body", position, CharacterAssets.Figure);
+        figure.Player.PlayForced(CharacterAssets.Family("dBareHands_Hit"), -direction);
+        return FlyingBody.Throw(figure.GameObject, direction);
+    }
+
     /// <summary>
     /// A sprite on the ground: drawn before the characters' figures (sprites are otherwise drawn after every mesh),
     /// so characters walk over it.

@@ -70,6 +70,6 @@ public sealed class PlayerShootProjectiles : Behaviour
     private static void ShootRaycast(Vector3 gunEndPointPosition, Vector3 shootPosition)
     {
         BulletRaycast.Shoot(gunEndPointPosition, Angles.Normalised(shootPosition - gunEndPointPosition));
-        SampleFx.Tracer(gunEndPointPosition, Pointer.GetMouseWorldPosition());
+        EffectSpawner.SpawnTracer(gunEndPointPosition, Pointer.GetMouseWorldPosition());
     }
 }

@@ -61,9 +61,9 @@ public sealed class CharacterRTS : Behaviour, IGetPosition
         healthSystem.Damage(BlowDamage);
         var position = Transform.Position;
         var dir = Angles.Normalised(position - attacker.GetPosition());
-        SampleFx.Blood(position, dir);
+        EffectSpawner.SpawnBlood(position, dir);
         if (!healthSystem.IsDead()) return;
-        SampleFx.FlyingBody(position, dir);
+        CharacterTemplates.ThrowBody(position, dir);
         Destroy(GameObject);
     }
 

@@ -22,11 +22,11 @@ public sealed class EnemyRTS : Behaviour
         if (healthSystem.IsDead()) return;
         var position = Transform.Position;
         var dir = Angles.Normalised(position - unitRTS.GetPosition());
-        SampleFx.Blood(position, dir);
-        SampleFx.DamagePopup(position, damageAmount);
+        EffectSpawner.SpawnBlood(position, dir);
+        DamagePopup.Create(position + new Vector3(0f, 8f, 0f), damageAmount);
         healthSystem.Damage(damageAmount);
         if (!healthSystem.IsDead()) return;
-        SampleFx.FlyingBody(position, dir);
+        CharacterTemplates.ThrowBody(position, dir);
         Destroy(GameObject);
     }
 }

@@ -82,8 +82,8 @@ public sealed class UnitRTS : Behaviour
     private void OnShoot(Vector3 muzzle)
     {
         if (!enemyRTS.IsAlive()) return;
-        SampleFx.MuzzleFlash(muzzle);
-        SampleFx.Tracer(muzzle, enemyRTS.GetPosition());
+        EffectSpawner.SpawnMuzzleFlash(muzzle);
+        EffectSpawner.SpawnTracer(muzzle, enemyRTS.GetPosition());
         enemyRTS.Damage(this, Angles.RandomRange(EngineContext.Current.Random, 5, 14));
     }
 

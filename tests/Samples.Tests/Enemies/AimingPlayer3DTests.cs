@@ -1,3 +1,4 @@
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
@@ -57,7 +58,7 @@ public class AimingPlayer3DTests
         var shot = Assert.Single(landed);
         Assert.Equal(player.OffsetY, shot.shootPosition.Y, 3);
         Assert.Equal(1, crate.Animation!.Plays);
-        var tracer = EngineObject.FindObjectsByType<FlyingSprite>().Single(f => f.Name == "Tracer");
+        var tracer = EngineObject.FindObjectsByType<SpriteParticle>().Single(p => p.Color == EffectSpawner.TracerColor);
         var half = Vector3.Transform(new Vector3(tracer.Transform.LocalScale.X * 0.5f, 0f, 0f), tracer.Transform.Rotation);
         var end = tracer.Transform.Position + half;
         Assert.Equal(shot.gunEndPointPosition.Y, end.Y, 3);

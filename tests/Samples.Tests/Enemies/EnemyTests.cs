@@ -89,8 +89,8 @@ public class EnemyTests
         enemy.Damage(attacker);
         enemy.Damage(attacker);
         Assert.True(enemy.IsDead());
-        Assert.Single(EngineObject.FindObjectsByType<FlyingSprite>(), f => f.Name == "Flying Body");
-        Assert.Equal(4, EngineObject.FindObjectsByType<DamageNumber>().Count);
+        Assert.Single(EngineObject.FindObjectsByType<FlyingBody>(), f => f.Name == "Flying Body");
+        Assert.Equal(4, EngineObject.FindObjectsByType<WorldText>().Count);
         engine.Frames(1);
         Assert.False(enemy.IsAlive());
     }

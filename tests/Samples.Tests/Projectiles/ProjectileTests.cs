@@ -58,7 +58,7 @@ public class ProjectileTests
         engine.Until("the bullet hits", () => target.Animation!.Plays == 1, 240);
         engine.Frames(1);
         Assert.False(bullet.IsAlive());
-        Assert.Single(EngineObject.FindObjectsByType<FlyingSprite>(), f => f.Name == "Smoke");
+        Assert.Single(EngineObject.FindObjectsByType<SpriteParticle>(), p => p.Color == EnemyTemplates.SmokeColor);
     }
 
     [Fact]
@@ -77,8 +77,8 @@ public class ProjectileTests
         engine.Frames(1);
         var tracers = new List<GameObject>();
         engine.Step("fire once", () => engine.Tap(KeyCode.Mouse0), 1);
-        foreach (var s in EngineObject.FindObjectsByType<FlyingSprite>())
-            if (s.Name == "Tracer") tracers.Add(s.GameObject);
+        foreach (var s in EngineObject.FindObjectsByType<SpriteParticle>())
+            if (s.Color == EffectSpawner.TracerColor) tracers.Add(s.GameObject);
         Assert.Equal(1, near.Animation!.Plays);
         Assert.Equal(0, far.Animation!.Plays);
         var mouse = Pointer.GetMouseWorldPosition();

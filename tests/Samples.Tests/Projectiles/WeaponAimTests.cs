@@ -55,7 +55,7 @@ public class WeaponAimTests
         Assert.True(Vector3.Distance(new Vector3(30f, 1f, 0f), shot.shootPosition) < 0.01f, "the pointer as it was at the click");
         Assert.Equal(weapon.Aim.Find("ShellPosition")!.Position, shot.shellPosition);
         Assert.Equal(PlayerAimWeapon.ShootTrigger, weapon.Aim.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).Name);
-        Assert.Contains(EngineObject.FindObjectsByType<FlyingSprite>(), f => f.Name == "Shell");
-        Assert.Contains(EngineObject.FindObjectsByType<FlyingSprite>(), f => f.Name == "Tracer");
+        Assert.Contains(EngineObject.FindObjectsByType<SpriteParticle>(), p => p.Color == EffectSpawner.ShellColor);
+        Assert.Contains(EngineObject.FindObjectsByType<SpriteParticle>(), p => p.Color == EffectSpawner.TracerColor);
     }
 }

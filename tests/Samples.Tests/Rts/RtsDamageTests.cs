@@ -30,7 +30,7 @@ public class RtsDamageTests
         return (a, b);
     }
 
-    private static int FlyingBodies() => EngineObject.FindObjectsByType<FlyingSprite>().Count(f => f.Name == "Flying Body");
+    private static int FlyingBodies() => EngineObject.FindObjectsByType<FlyingBody>().Count(f => f.Name == "Flying Body");
 
     [Fact]
     public void AnEnemyDiesAfterEightToTwentyHitsEachPopupShowingTheDrawnAmountAndOnlyOnce()
@@ -50,12 +50,12 @@ public class RtsDamageTests
                 var amount = 5 + (hits * 7 + seed) % 10;
                 enemy.Damage(unit, amount);
                 hits++;
-                Assert.Equal(amount.ToString(), EngineObject.FindObjectsByType<DamageNumber>().Last().Text);
+                Assert.Equal(amount.ToString(), EngineObject.FindObjectsByType<WorldText>().Last().Value);
                 Assert.Equal(Math.Max(0, before - amount), enemy.HealthSystem.Health);
             }
             Assert.InRange(hits, 8, 20);
             enemy.Damage(unit, 10); // a second hit in the same frame, before the object is gone
-            Assert.Equal(hits, EngineObject.FindObjectsByType<DamageNumber>().Count);
+            Assert.Equal(hits, EngineObject.FindObjectsByType<WorldText>().Count);
             Assert.Equal(1, FlyingBodies());
             engine.Frames(1);
             Assert.False(enemy.IsAlive());
