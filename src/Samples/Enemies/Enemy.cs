@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 using Samples.Modular;
@@ -27,7 +28,7 @@ public sealed class Enemy : Behaviour
     [NotCopied] private static readonly ContextStatic<List<Enemy>> Registry = new(() => new List<Enemy>());
 
     [NotCopied] private HealthSystem healthSystem = new(100);
-    [NotCopied] private CharacterBody? characterBase;
+    [NotCopied] private Character_Base? characterBase;
     [NotCopied] private readonly EnemyWalk walk = new();
     private EnemyState state;
     private Vector3 lastMoveDir;
@@ -57,7 +58,7 @@ public sealed class Enemy : Behaviour
     protected override void Awake()
     {
         enemyList.Add(this);
-        characterBase = GetComponent<CharacterBody>();
+        characterBase = GetComponent<Character_Base>();
         healthSystem = new HealthSystem(100);
         state = EnemyState.Normal;
     }
@@ -108,7 +109,7 @@ public sealed class Enemy : Behaviour
         return target is EngineObject o && !o.IsAlive() ? null : target;
     }
 
-    private void OnPunchHit()
+    private void OnPunchHit(Vector3 handPosition)
     {
         if (CurrentTarget() is { } target) target.Damage(this);
     }

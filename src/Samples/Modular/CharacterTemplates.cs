@@ -38,21 +38,24 @@ public static class CharacterTemplates
     public static WorldSprite Disc => AssetRegistry.Current.GetOrCreate("DiscSprite", () => WorldSprite.Whole(SampleSprites.Disc, SampleSprites.Disc.Width));
 
     /// <summary>A sprite character at <paramref name="position"/>: its figure and body, walking with <paramref name="walkFamily"/>.</summary>
-    public static CharacterBody Character(string name, Vector3 position, string idleFamily = "dBareHands_Idle", string walkFamily = "dBareHands_Walk")
+    public static Character_Base Character(string name, Vector3 position, string idleFamily = "dBareHands_Idle", string walkFamily = "dBareHands_Walk")
     {
-        var figure = SkeletonFigure.Create(name, position, CharacterAssets.Figure);
-        var body = figure.GameObject.AddComponent<CharacterBody>();
-        body.IdleFamily = idleFamily;
-        body.WalkFamily = walkFamily;
+        var go = CharacterAssets.CharacterObject(name, position, CharacterAssets.Figure);
+        // The body reads its families when it wakes: switched off, it wakes when switched on again.
+        go.SetActive(false);
+        var body = go.AddComponent<Character_Base>();
+        body.idleAnimation = idleFamily;
+        body.walkAnimation = walkFamily;
+        go.SetActive(true);
         return body;
     }
 
     /// <summary>A body thrown by a killing blow from <paramref name="position"/> along <paramref name="direction"/>, reeling as it flies.</summary>
     public static FlyingBody ThrowBody(Vector3 position, Vector3 direction)
     {
-        var figure = SkeletonFigure.Create("Flying Body", position, CharacterAssets.Figure);
-        figure.Player.PlayForced(CharacterAssets.Family("dBareHands_Hit"), -direction);
-        return FlyingBody.Throw(figure.GameObject, direction);
+        var body = CharacterAssets.CharacterObject("Flying Body", position, CharacterAssets.Figure).AddComponent<Character_Base>();
+        body.PlayHitAnimation(-direction, null);
+        return FlyingBody.Throw(body.GameObject, direction);
     }
 
     /// <summary>

@@ -16,13 +16,13 @@ public sealed class SwordStrike
     public const string SlashTemplate = "pfSwordSlash";
 
     private readonly Component owner;
-    private readonly CharacterBody characterBase;
+    private readonly Character_Base characterBase;
     private readonly StrikeCompletion completion;
 
     public SwordStrike(Component owner)
     {
         this.owner = owner;
-        characterBase = CharacterParts.Required<CharacterBody>(owner);
+        characterBase = CharacterParts.Required<Character_Base>(owner);
         completion = new StrikeCompletion(Finish);
     }
 

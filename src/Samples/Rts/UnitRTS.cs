@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
@@ -15,7 +16,7 @@ public sealed class UnitRTS : Behaviour
     public const float FireRange = 50f;
 
     public int wallLayermask;
-    [NotCopied] private CharacterBody? characterBase;
+    [NotCopied] private Character_Base? characterBase;
     [NotCopied] private GameObject? selectedGameObject;
     [NotCopied] private IMovePosition? movePosition;
     private EnemyRTS? enemyRTS;
@@ -30,7 +31,7 @@ public sealed class UnitRTS : Behaviour
 
     protected override void Awake()
     {
-        characterBase = GetComponent<CharacterBody>();
+        characterBase = GetComponent<Character_Base>();
         selectedGameObject = CharacterParts.Child(this, "Selected");
         if (selectedGameObject.IsAlive()) selectedGameObject.SetActive(false);
         movePosition = GetComponent<IMovePosition>();

@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using Utilities;
 using System.Numerics;
 using Engine.Core;
@@ -12,7 +13,7 @@ namespace Samples.Tests.Modular;
 public class ModularPartsTests
 {
     /// <summary>A camera, the character templates and one character with a transform mover.</summary>
-    private static CharacterBody Scene(TestEngine engine, Vector3 at)
+    private static Character_Base Scene(TestEngine engine, Vector3 at)
     {
         SampleShell.Camera2D(60f, Color.Black);
         CharacterTemplates.Register();
