@@ -49,11 +49,11 @@ public static class AimingPlayer3DSample
     /// <summary>The aiming player lying flat on the ground at <paramref name="position"/>, a quarter of its 2D size.</summary>
     public static PlayerAim3D CreatePlayer(Vector3 position)
     {
-        var figure = SkeletonFigure.Create("Player 3D", position, CharacterAssets.Figure);
-        figure.Transform.Rotation = PlayerAim3D.LieFlat;
-        figure.Transform.LocalScale = new Vector3(FigureScale);
-        figure.GameObject.AddComponent<AimCharacterBody>();
-        var player = figure.GameObject.AddComponent<PlayerAim3D>();
+        var go = CharacterAssets.CharacterObject("Player 3D", position, CharacterAssets.Figure);
+        go.Transform.Rotation = PlayerAim3D.LieFlat;
+        go.Transform.LocalScale = new Vector3(FigureScale);
+        go.AddComponent<CharacterAim_Base>();
+        var player = go.AddComponent<PlayerAim3D>();
         player.mouseLayers = 1 << GroundLayer;
         return player;
     }

@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
@@ -26,7 +27,7 @@ public sealed class EnemyAim : Behaviour
 
     [NotCopied] private static readonly ContextStatic<List<EnemyAim>> Registry = new(() => new List<EnemyAim>());
 
-    [NotCopied] private AimCharacterBody? characterBase;
+    [NotCopied] private CharacterAim_Base? characterBase;
     [NotCopied] private HealthSystem healthSystem = new(1);
     private float nextShootTime;
     private EnemyState state;
@@ -40,7 +41,7 @@ public sealed class EnemyAim : Behaviour
     public EnemyState State => state;
     public HealthSystem HealthSystem => healthSystem;
     public bool IsWalking => walk.IsWalking;
-    public AimCharacterBody? Body => characterBase;
+    public CharacterAim_Base? Body => characterBase;
     public Vector3 LastMoveDir => lastMoveDir;
 
     public static EnemyAim Create(Vector3 position)
@@ -53,10 +54,16 @@ public sealed class EnemyAim : Behaviour
     public static EnemyAim? GetClosestEnemy(Vector3 position, float maxRange) =>
         NearestInRange.Find(enemyList, position, maxRange, static e => !e.IsDead(), static e => e.GetPosition());
 
+    /// <summary>The samples' aiming characters carry a pistol (the character itself starts with a rifle).</summary>
+    protected override void Start()
+    {
+        if (characterBase.IsAlive()) characterBase.SetWeaponType(CharacterAim_Base.WeaponType.Pistol);
+    }
+
     protected override void Awake()
     {
         enemyList.Add(this);
-        characterBase = GetComponent<AimCharacterBody>();
+        characterBase = GetComponent<CharacterAim_Base>();
         healthSystem = new HealthSystem(1);
         state = EnemyState.Normal;
         if (characterBase.IsAlive()) characterBase.OnShoot += OnShoot;
@@ -116,7 +123,7 @@ public sealed class EnemyAim : Behaviour
         if (characterBase.IsAlive()) characterBase.PlayMoveAnim(dir);
     }
 
-    private void OnShoot(object? sender, OnShootEventArgs e)
+    private void OnShoot(object? sender, CharacterAim_Base.OnShootEventArgs e)
     {
         EffectSpawner.SpawnMuzzleFlash(e.gunEndPointPosition);
         EffectSpawner.SpawnTracer(e.gunEndPointPosition, e.shootPosition);

@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
@@ -12,7 +13,7 @@ namespace Samples.Enemies;
 /// </summary>
 public sealed class EnemyChaseDriver : Behaviour
 {
-    [NotCopied] private AimCharacterBody? listened;
+    [NotCopied] private CharacterAim_Base? listened;
     private int shownHealth = -1;
 
     public Text? HealthText { get; set; }
@@ -56,7 +57,7 @@ public sealed class EnemyChaseDriver : Behaviour
         }
     }
 
-    private void OnPlayerShoot(object? sender, OnShootEventArgs e)
+    private void OnPlayerShoot(object? sender, CharacterAim_Base.OnShootEventArgs e)
     {
         var player = PlayerAim.Living;
         if (!e.hitObject.IsAlive() || !player.IsAlive()) return;

@@ -71,10 +71,10 @@ public static class EnemyTemplates
 
     private static GameObject AimFigure(string name, Vector3 position)
     {
-        var figure = SkeletonFigure.Create(name, position, CharacterAssets.Figure);
-        figure.GameObject.AddComponent<AimCharacterBody>();
-        Collider(figure.GameObject);
-        return figure.GameObject;
+        var go = CharacterAssets.CharacterObject(name, position, CharacterAssets.Figure);
+        go.AddComponent<CharacterAim_Base>();
+        Collider(go);
+        return go;
     }
 
     private static void Collider(GameObject go)

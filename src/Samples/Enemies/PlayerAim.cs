@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
@@ -17,7 +18,7 @@ public sealed class PlayerAim : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IEne
 
     [NotCopied] private static readonly ContextStatic<PlayerAim?> InstanceSlot = new();
 
-    [NotCopied] private AimCharacterBody? playerBase;
+    [NotCopied] private CharacterAim_Base? playerBase;
     private float nextShootTime;
     private PlayerAimState state;
     [NotCopied] private HealthSystem healthSystem = new(100);
@@ -30,12 +31,18 @@ public sealed class PlayerAim : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IEne
 
     public PlayerAimState State => state;
     public HealthSystem HealthSystem => healthSystem;
-    public AimCharacterBody? Body => playerBase;
+    public CharacterAim_Base? Body => playerBase;
+
+    /// <summary>The samples' aiming characters carry a pistol (the character itself starts with a rifle).</summary>
+    protected override void Start()
+    {
+        if (playerBase.IsAlive()) playerBase.SetWeaponType(CharacterAim_Base.WeaponType.Pistol);
+    }
 
     protected override void Awake()
     {
         InstanceSlot.Value = this;
-        playerBase = GetComponent<AimCharacterBody>();
+        playerBase = GetComponent<CharacterAim_Base>();
         healthSystem = new HealthSystem(100);
     }
 
@@ -77,7 +84,7 @@ public sealed class PlayerAim : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IEne
     /// A shot from <paramref name="from"/> on an aiming player: nothing once it is dead; else blood and one health
     /// off, then either its body flies and it is gone, or it is knocked 2.5 away from the shooter.
     /// </summary>
-    public static void TakeShot(Component player, HealthSystem health, AimCharacterBody? body, Vector3 from)
+    public static void TakeShot(Component player, HealthSystem health, CharacterAim_Base? body, Vector3 from)
     {
         if (health.IsDead()) return;
         var position = player.Transform.Position;

@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
@@ -20,7 +21,7 @@ public sealed class PlayerAim3D : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IE
 
     [NotCopied] private static readonly ContextStatic<PlayerAim3D?> InstanceSlot = new();
 
-    [NotCopied] private AimCharacterBody? playerBase;
+    [NotCopied] private CharacterAim_Base? playerBase;
     private float nextShootTime;
     private PlayerAimState state;
     [NotCopied] private HealthSystem healthSystem = new(100);
@@ -32,18 +33,24 @@ public sealed class PlayerAim3D : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IE
     public static PlayerAim3D? instance => InstanceSlot.Value;
 
     public HealthSystem HealthSystem => healthSystem;
-    public AimCharacterBody? Body => playerBase;
+    public CharacterAim_Base? Body => playerBase;
     public float OffsetY => offsetY;
+
+    /// <summary>The samples' aiming characters carry a pistol (the character itself starts with a rifle).</summary>
+    protected override void Start()
+    {
+        if (playerBase.IsAlive()) playerBase.SetWeaponType(CharacterAim_Base.WeaponType.Pistol);
+    }
 
     protected override void Awake()
     {
         InstanceSlot.Value = this;
-        playerBase = GetComponent<AimCharacterBody>();
+        playerBase = GetComponent<CharacterAim_Base>();
         healthSystem = new HealthSystem(100);
         var body = CharacterParts.Child(this, "Body");
         offsetY = (body.IsAlive() ? body.Transform.Position.Y : Transform.Position.Y) + 2f;
         if (!playerBase.IsAlive()) return;
-        playerBase.ShootsRays2D = false;
+        playerBase.axis = CharacterAim_Base.Axis.XZ;
         playerBase.OnShoot += OnShoot;
     }
 
@@ -82,7 +89,7 @@ public sealed class PlayerAim3D : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IE
         Transform.Position += d * Speed * Time.DeltaTime;
     }
 
-    private void OnShoot(object? sender, OnShootEventArgs e)
+    private void OnShoot(object? sender, CharacterAim_Base.OnShootEventArgs e)
     {
         var g = e.gunEndPointPosition;
         BulletRaycast3D.Shoot(g, Angles.Normalised(e.shootPosition - g));

@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
@@ -13,7 +14,7 @@ public sealed class PlayerShootProjectiles : Behaviour
     public const string BulletTemplate = "pfBullet";
     public const string BulletPhysicsTemplate = "pfBulletPhysics";
 
-    [NotCopied] private AimCharacterBody? body;
+    [NotCopied] private CharacterAim_Base? body;
     private ShotMode mode = ShotMode.Physics;
 
     public string pfBullet = BulletTemplate;
@@ -23,7 +24,7 @@ public sealed class PlayerShootProjectiles : Behaviour
 
     protected override void Awake()
     {
-        body = GetComponent<AimCharacterBody>();
+        body = GetComponent<CharacterAim_Base>();
         if (body.IsAlive()) body.OnShoot += OnShoot;
     }
 
@@ -39,7 +40,7 @@ public sealed class PlayerShootProjectiles : Behaviour
         if (Input.GetKeyDown(KeyCode.U)) mode = ShotMode.Raycast;
     }
 
-    private void OnShoot(object? sender, OnShootEventArgs e)
+    private void OnShoot(object? sender, CharacterAim_Base.OnShootEventArgs e)
     {
         switch (mode)
         {

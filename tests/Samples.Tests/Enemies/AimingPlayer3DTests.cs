@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using Utilities;
 using System.Numerics;
 using Engine.Core;
@@ -51,7 +52,7 @@ public class AimingPlayer3DTests
         var player = Scene(engine);
         Assert.Equal(0.1f + 2f, player.OffsetY, 4);
         var crate = EngineObject.FindObjectsByType<Target>()[0];
-        var landed = new List<OnShootEventArgs>();
+        var landed = new List<CharacterAim_Base.OnShootEventArgs>();
         player.Body!.OnShoot += (_, e) => landed.Add(e);
         PointAt(engine, crate.GetPosition() - new Vector3(0f, 1f, 0f));
         engine.Step("fire", () => engine.Tap(KeyCode.Mouse0), 2);
