@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
 using Engine.Rendering;
+using Samples.FirstPerson;
 using Samples.Kit;
 using Samples.Modular;
 using Color = Engine.Mathematics.Color;
@@ -31,11 +32,18 @@ public static class RtsFieldSample
         (new Vector2(40f, -60f), new Vector2(90f, -54f)),
     ];
 
+    /// <summary>Items lying about; a rifleman walking over one makes it vanish.</summary>
+    public static readonly (Vector3 At, ItemType Type)[] Items =
+    [
+        (new Vector3(-60f, -20f, 0f), ItemType.HealthPotion), (new Vector3(-10f, 15f, 0f), ItemType.Coin), (new Vector3(0f, -35f, 0f), ItemType.ManaPotion),
+    ];
+
     public static readonly Vector3[] EnemyPositions = [new(80f, 20f, 0f), new(100f, -20f, 0f), new(70f, -35f, 0f)];
 
     public static void Build(Scene scene)
     {
-        SampleShell.Camera2D(HalfHeight, new Color(0.2f, 0.27f, 0.17f));
+        // The riflemen's shots shake both the camera and its virtual-camera rig.
+        SampleShell.Camera2D(HalfHeight, new Color(0.2f, 0.27f, 0.17f)).GameObject.AddComponent<VistrelCamera>();
         var assets = CharacterTemplates.Register();
         var cursor = new GameObject("Cursor Manager").AddComponent<CursorManager>();
         cursor.cursorAnimationList = CursorImages.CreateAll();
@@ -52,6 +60,8 @@ public static class RtsFieldSample
         for (var i = 0; i < UnitCount; i++) Unit(i, new Vector3(-110f + (i % 4) * 14f, 30f - (i / 4) * 16f, 0f), assets);
         for (var i = 0; i < EnemyPositions.Length; i++) Enemy(i, EnemyPositions[i], assets);
 
+        foreach (var (at, type) in Items) ItemWorld.SpawnItemWorld(at, new Item(type));
+
         Hover("Crate", new Vector3(-40f, -50f, 0f), new Vector2(10f, 10f), new Color(0.65f, 0.45f, 0.25f), CursorType.Grab, assets);
         Hover("Flag", new Vector3(-20f, 50f, 0f), new Vector2(4f, 14f), new Color(0.9f, 0.85f, 0.3f), CursorType.Select, assets);
 
@@ -62,7 +72,7 @@ public static class RtsFieldSample
         controller.selectionAreaTransform = box.Transform;
 
         SampleShell.Legend(SceneName, "Left drag: select riflemen", "Right click: move there in rings",
-            "Right click an enemy: all selected attack", "The cursor changes over crate, flag, enemies", "Esc: back to the samples");
+            "Right click an enemy: all selected attack", "The cursor changes over crate, flag, enemies", "Riflemen walking over an item make it vanish", "Esc: back to the samples");
     }
 
     private static GameObject Block(string name, Vector2 min, Vector2 max, WorldSprite square, Color tint)

@@ -2,6 +2,7 @@ using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
+using Samples.FirstPerson;
 using Samples.Modular;
 using Utilities;
 
@@ -9,11 +10,13 @@ namespace Samples.Rts;
 
 /// <summary>
 /// A selectable rifleman: walks where it is sent, chases its target, and when the target is nearer than 50 with no
-/// wall between them it halts and fires (5 to 14 damage a shot).
+/// wall between them it halts and fires (5 to 14 damage a shot). A world item it walks over is gone.
 /// </summary>
-public sealed class UnitRTS : Behaviour
+public sealed class UnitRTS : Behaviour, ITriggerReceiver2D
 {
     public const float FireRange = 50f;
+    public const float ShakeIntensity = 20f;
+    public const float ShakeSeconds = 0.1f;
 
     public int wallLayermask;
     [NotCopied] private Character_Base? characterBase;
@@ -75,9 +78,20 @@ public sealed class UnitRTS : Behaviour
         MoveTo(position);
         CharacterParts.DisableVelocity(this);
         CameraShake.ShakeCamera(0.6f, 0.1f);
+        VistrelShake.ScreenShake_Static(ShakeIntensity, ShakeSeconds);
         state = UnitRTSState.Attacking;
         Shots++;
         characterBase!.PlayShootAnimation(dir, OnShoot, OnShootComplete);
+    }
+
+    public void OnTriggerEnter2D(Collider2D other)
+    {
+        var item = other.GetComponent<ItemWorld>();
+        if (item.IsAlive()) item.DestroySelf();
+    }
+
+    public void OnTriggerExit2D(Collider2D other)
+    {
     }
 
     private void OnShoot(Vector3 muzzle)

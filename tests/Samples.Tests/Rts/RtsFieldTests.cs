@@ -4,9 +4,11 @@ using Engine.Input;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.Rendering.Effects;
+using Samples.FirstPerson;
 using Samples.Modular;
 using Samples.Rts;
 using Tests.Support;
+using Utilities;
 
 namespace Samples.Tests.Rts;
 
@@ -209,5 +211,44 @@ public class RtsFieldTests
         engine.Frames(30);
         Assert.Equal(shots, unit.Shots);
         Assert.Null(unit.Target);
+    }
+
+    [Fact]
+    public void EachShotShakesTheCameraAndItsVirtualRigForATenthOfASecond()
+    {
+        using var engine = new TestEngine();
+        var camera = Samples.Kit.SampleShell.Camera2D(60f, Engine.Mathematics.Color.Black);
+        var rig = camera.GameObject.AddComponent<VistrelCamera>();
+        var assets = CharacterTemplates.Register();
+        var unit = RtsFieldSample.Unit(0, Vector3.Zero, assets);
+        var enemy = RtsFieldSample.Enemy(0, new Vector3(30f, 0f, 0f), assets);
+        engine.Frames(1);
+        Assert.False(rig.GetNoise().IsAlive());
+        unit.SetTarget(enemy);
+        engine.Until("the unit fires", () => unit.Shots == 1, 60);
+        Assert.Equal(UnitRTS.ShakeIntensity, rig.GetNoise()!.AmplitudeGain);
+        Assert.True(camera.GetComponent<CameraShake>()!.Intensity > 0f);
+        engine.Frames(3);
+        Assert.NotEqual(new Vector3(0f, 0f, -50f), camera.Transform.Position);
+        engine.Until("the rig settles", () => rig.GetNoise()!.AmplitudeGain == 0f, (int)(UnitRTS.ShakeSeconds * 60f) + 3);
+        Assert.Empty(engine.LogMessages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void ARiflemanWalkingOverAnItemMakesItVanishAndOthersStay()
+    {
+        using var engine = new TestEngine();
+        Samples.Kit.SampleShell.Camera2D(60f, Engine.Mathematics.Color.Black);
+        var assets = CharacterTemplates.Register();
+        var unit = RtsFieldSample.Unit(0, Vector3.Zero, assets);
+        var near = ItemWorld.SpawnItemWorld(new Vector3(20f, 0f, 0f), new Item(ItemType.Coin));
+        var aside = ItemWorld.SpawnItemWorld(new Vector3(20f, 30f, 0f), new Item(ItemType.HealthPotion));
+        var grid = new GameObject("Path Grid").AddComponent<GridRouteMap>();
+        grid.Setup(40, 40, 4f, new Vector2(-80f, -80f));
+        engine.Frames(1);
+        unit.MoveTo(new Vector3(40f, 0f, 0f));
+        engine.Until("the rifleman passes the item", () => unit.GetPosition().X > 30f, 240);
+        Assert.False(near.IsAlive());
+        Assert.True(aside.IsAlive());
     }
 }
