@@ -49,9 +49,8 @@ public static class ModularSample
         }
         var surface = new GameObject("Navigation Mesh").AddComponent<NavMeshSurface2D>();
         surface.Mesh = new NavMesh2D(NavRectangles, clearance: 3f);
-        var grid = new GameObject("Path Grid").AddComponent<GridRouteMap>();
-        grid.Setup(50, 28, 4f, new Vector2(-100f, -56f));
-        foreach (var (min, max) in Blocks) grid.Block(min - new Vector2(3f), max + new Vector2(3f));
+        var grid = GridPathfinding.Instance = new GridPathfinding(new Vector3(-100f, -56f, 0f), 50, 28, 4f);
+        foreach (var (min, max) in Blocks) grid.SetWalkableArea(new Vector3(min - new Vector2(3f), 0f), new Vector3(max + new Vector2(3f), 0f), false);
 
         var keys = CharacterTemplates.Character("Keys Puncher", new Vector3(-60f, 20f, 0f));
         keys.GameObject.AddComponent<CircleCollider2D>().Radius = 3f;

@@ -49,12 +49,11 @@ public static class RtsFieldSample
         cursor.cursorAnimationList = CursorImages.CreateAll();
         HardwareCursor.Get();
 
-        var grid = new GameObject("Path Grid").AddComponent<GridRouteMap>();
-        grid.Setup(68, 38, 4f, new Vector2(-136f, -76f));
+        var grid = GridPathfinding.Instance = new GridPathfinding(new Vector3(-136f, -76f, 0f), 68, 38, 4f);
         foreach (var (min, max) in Walls)
         {
             Block("Wall", min, max, CharacterTemplates.Square, new Color(0.45f, 0.42f, 0.38f)).Layer = WallLayer;
-            grid.Block(min - new Vector2(4f), max + new Vector2(4f));
+            grid.SetWalkableArea(new Vector3(min - new Vector2(4f), 0f), new Vector3(max + new Vector2(4f), 0f), false);
         }
 
         for (var i = 0; i < UnitCount; i++) Unit(i, new Vector3(-110f + (i % 4) * 14f, 30f - (i / 4) * 16f, 0f), assets);

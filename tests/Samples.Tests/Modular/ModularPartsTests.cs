@@ -51,9 +51,8 @@ public class ModularPartsTests
         using var engine = new TestEngine();
         var body = Scene(engine, new Vector3(2f, 2f, 0f));
         body.GetComponent<MoveTransformVelocity>()!.MoveSpeed = 30f;
-        var grid = new GameObject("Grid").AddComponent<GridRouteMap>();
-        grid.Setup(20, 20, 4f, Vector2.Zero);
-        grid.Block(new Vector2(20f, 0f), new Vector2(24f, 60f));
+        var grid = GridPathfinding.Instance = new GridPathfinding(Vector3.Zero, 20, 20, 4f);
+        grid.SetWalkableArea(new Vector3(20f, 0f, 0f), new Vector3(24f, 60f, 0f), false);
         var mover = body.GameObject.AddComponent<MovePositionPathfinding>();
         var calls = 0;
         mover.SetMovePosition(new Vector3(3f, 3f, 0f), () => calls++);

@@ -243,8 +243,7 @@ public class RtsFieldTests
         var unit = RtsFieldSample.Unit(0, Vector3.Zero, assets);
         var near = ItemWorld.SpawnItemWorld(new Vector3(20f, 0f, 0f), new Item(ItemType.Coin));
         var aside = ItemWorld.SpawnItemWorld(new Vector3(20f, 30f, 0f), new Item(ItemType.HealthPotion));
-        var grid = new GameObject("Path Grid").AddComponent<GridRouteMap>();
-        grid.Setup(40, 40, 4f, new Vector2(-80f, -80f));
+        GridPathfinding.Instance = new GridPathfinding(new Vector3(-80f, -80f, 0f), 40, 40, 4f);
         engine.Frames(1);
         unit.MoveTo(new Vector3(40f, 0f, 0f));
         engine.Until("the rifleman passes the item", () => unit.GetPosition().X > 30f, 240);
