@@ -4,7 +4,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
-using Samples.Figures;
 using Samples.Kit;
 using Samples.Modular;
 using Samples.Projectiles;

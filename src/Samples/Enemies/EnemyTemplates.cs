@@ -3,7 +3,6 @@ using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
-using Samples.Figures;
 using Samples.Modular;
 using Samples.Projectiles;
 using Samples.Rts;

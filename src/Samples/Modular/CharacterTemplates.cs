@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
-using Samples.Figures;
 using Samples.SpriteCharacters;
 using Utilities;
 using Color = Engine.Mathematics.Color;

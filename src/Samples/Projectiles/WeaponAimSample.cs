@@ -3,8 +3,8 @@ using Utilities;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
-using Samples.Figures;
 using Samples.Kit;
+using Samples.Movers;
 using Samples.Modular;
 using Color = Engine.Mathematics.Color;
 
@@ -32,9 +32,9 @@ public static class WeaponAimSample
     public static PlayerAimWeapon CreateGunner(Vector3 position)
     {
         var assets = AssetRegistry.Current;
-        var figure = SkeletonFigure.Create("Gunner", position, CharacterAssets.Figure);
-        var go = figure.GameObject;
-        go.AddComponent<LookAtWalker>();
+        // The movers' look-at walker: its legs follow W A S D while its upper body faces where the gun aims.
+        var go = MoversSample.LookAtWalker(position).GameObject;
+        go.Name = "Gunner";
         var aim = new GameObject("Aim");
         aim.Transform.SetParent(go.Transform, false);
         aim.Transform.LocalPosition = new Vector3(0f, 1f, -0.5f);

@@ -47,7 +47,7 @@ public class WeaponAimTests
         engine.MouseMove(right.X, right.Y);
         engine.Frames(2);
         Assert.Equal(1f, weapon.Aim.LocalScale.Y);
-        Assert.Equal(Pointer.GetMouseWorldPosition(), weapon.GetComponent<LookAtWalker>()!.lookAtPosition);
+        Assert.Equal(Pointer.GetMouseWorldPosition(), weapon.GetComponent<Samples.Movers.PlayerLookAt>()!.LookAtPosition);
 
         engine.Step("click", () => engine.Tap(KeyCode.Mouse0), 2);
         var shot = Assert.Single(shots);
