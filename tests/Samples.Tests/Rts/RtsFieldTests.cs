@@ -193,15 +193,22 @@ public class RtsFieldTests
         Assert.Equal(fires ? -1 : 0, unit.GetComponent<MovePositionPathfinding>()!.PathIndex);
     }
 
+    /// <summary>A rifleman at the origin and an enemy 30 to its right, in clear sight, after their first frame.</summary>
+    private static (UnitRTS Unit, EnemyRTS Enemy) RiflemanAndEnemy(TestEngine engine)
+    {
+        var assets = CharacterTemplates.Register();
+        var unit = RtsFieldSample.Unit(0, Vector3.Zero, assets);
+        var enemy = RtsFieldSample.Enemy(0, new Vector3(30f, 0f, 0f), assets);
+        engine.Frames(1);
+        return (unit, enemy);
+    }
+
     [Fact]
     public void ADestroyedTargetStopsTheUnitAndAFiringUnitHurtsItsEnemy()
     {
         using var engine = new TestEngine();
         Samples.Kit.SampleShell.Camera2D(60f, Engine.Mathematics.Color.Black);
-        var assets = CharacterTemplates.Register();
-        var unit = RtsFieldSample.Unit(0, Vector3.Zero, assets);
-        var enemy = RtsFieldSample.Enemy(0, new Vector3(30f, 0f, 0f), assets);
-        engine.Frames(1);
+        var (unit, enemy) = RiflemanAndEnemy(engine);
         unit.SetTarget(enemy);
         engine.Until("the first shot lands", () => enemy.HealthSystem.Health < 100, 120);
         Assert.InRange(100 - enemy.HealthSystem.Health, 5, 14);
@@ -219,10 +226,7 @@ public class RtsFieldTests
         using var engine = new TestEngine();
         var camera = Samples.Kit.SampleShell.Camera2D(60f, Engine.Mathematics.Color.Black);
         var rig = camera.GameObject.AddComponent<VistrelCamera>();
-        var assets = CharacterTemplates.Register();
-        var unit = RtsFieldSample.Unit(0, Vector3.Zero, assets);
-        var enemy = RtsFieldSample.Enemy(0, new Vector3(30f, 0f, 0f), assets);
-        engine.Frames(1);
+        var (unit, enemy) = RiflemanAndEnemy(engine);
         Assert.False(rig.GetNoise().IsAlive());
         unit.SetTarget(enemy);
         engine.Until("the unit fires", () => unit.Shots == 1, 60);
