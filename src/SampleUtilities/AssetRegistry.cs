@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 
 namespace Utilities;
@@ -40,6 +41,17 @@ public sealed class AssetRegistry : EngineSystem
 
     public T Get<T>(string name) where T : class =>
         TryGet<T>(name, out var asset) ? asset : throw new KeyNotFoundException($"no asset '{name}' of type {typeof(T).Name} in the registry");
+
+    /// <summary>Registers a template: a builder that makes a new object at the position it is given.</summary>
+    public void RegisterTemplate(string name, Func<Vector3, GameObject> template) => Register(name, template);
+
+    /// <summary>A new object from the template called <paramref name="name"/> (a builder, or an object to copy) at <paramref name="position"/>.</summary>
+    public GameObject Create(string name, Vector3 position)
+    {
+        if (TryGet<Func<Vector3, GameObject>>(name, out var template)) return template(position);
+        if (TryGet<GameObject>(name, out var original)) return EngineObject.Instantiate(original, position, Quaternion.Identity);
+        throw new KeyNotFoundException($"no template '{name}' in the registry");
+    }
 
     /// <summary>The asset, made by <paramref name="factory"/> and registered when it is missing.</summary>
     public T GetOrCreate<T>(string name, Func<T> factory) where T : class

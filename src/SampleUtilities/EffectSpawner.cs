@@ -19,7 +19,9 @@ public sealed class EffectSpawner : EngineSystem
     public static readonly Color DustColor = new(0.75f, 0.7f, 0.62f, 0.6f);
     public static readonly Color FlashColor = new(1f, 0.86f, 0.35f);
     public static readonly Color ShellColor = new(0.85f, 0.65f, 0.2f);
+    public static readonly Color TracerColor = new(1f, 0.95f, 0.7f);
     public static readonly Vector2 DefaultMuzzleFlashSize = new(3f, 2.7f);
+    public const float TracerSeconds = 0.07f;
 
     private readonly Stack<SpriteParticle> idle = new();
     private float lastDust = float.NegativeInfinity;
@@ -27,7 +29,8 @@ public sealed class EffectSpawner : EngineSystem
     public int ActiveCount { get; private set; }
     public int IdleCount => idle.Count;
 
-    private static EffectSpawner Current => EngineContext.Current.GetSystem<EffectSpawner>();
+    /// <summary>The context's spawner, for effects of a sample's own making (<see cref="Spawn"/>).</summary>
+    public static EffectSpawner Current => EngineContext.Current.GetSystem<EffectSpawner>();
     private Random Random => Context.Random;
 
     /// <summary>Drops of blood spraying from <paramref name="position"/> along <paramref name="direction"/>, leaving a splatter.</summary>
@@ -70,14 +73,26 @@ public sealed class EffectSpawner : EngineSystem
     }
 
     /// <summary>A short flash at the muzzle, turned along <paramref name="direction"/> (a zero direction points right).</summary>
-    public static void SpawnMuzzleFlash(Vector3 position, Vector3 direction, Vector2? size = null)
+    public static SpriteParticle SpawnMuzzleFlash(Vector3 position, Vector3 direction, Vector2? size = null)
     {
         var s = Current;
         var sz = size ?? DefaultMuzzleFlashSize;
-        s.Spawn(SampleSprites.Disc, position, Vector3.Zero, 0f, 0f, Angles.GetAngleFromVector(direction), 0.06f, 0.03f, sz, sz * 1.2f, FlashColor, EffectSortingOrder + 5);
+        return s.Spawn(SampleSprites.Disc, position, Vector3.Zero, 0f, 0f, Angles.GetAngleFromVector(direction), 0.06f, 0.03f, sz, sz * 1.2f, FlashColor, EffectSortingOrder + 5);
     }
 
-    public static void SpawnMuzzleFlash(Vector3 position) => SpawnMuzzleFlash(position, Vector3.UnitX);
+    public static SpriteParticle SpawnMuzzleFlash(Vector3 position) => SpawnMuzzleFlash(position, Vector3.UnitX);
+
+    /// <summary>
+    /// A bullet's streak from <paramref name="from"/> to <paramref name="to"/>, <paramref name="width"/> across, gone
+    /// within a few frames. It lies in the XY plane; a ground-plane sample turns the returned sprite flat.
+    /// </summary>
+    public static SpriteParticle SpawnTracer(Vector3 from, Vector3 to, float width = 0.8f)
+    {
+        var d = to - from;
+        var size = new Vector2(MathF.Max(d.Length(), 0.01f), width);
+        return Current.Spawn(SampleSprites.Square, (from + to) * 0.5f, Vector3.Zero, 0f, 0f, Angles.GetAngleFromVector(d), TracerSeconds, TracerSeconds * 0.5f,
+            size, size, TracerColor, EffectSortingOrder + 4);
+    }
 
     /// <summary>A spent shell thrown from <paramref name="position"/> along <paramref name="direction"/>, spinning, that lies a while and fades.</summary>
     public static void SpawnShellCasing(Vector3 position, Vector3 direction)

@@ -36,7 +36,14 @@ public sealed class FlyingBody : Behaviour
             sr.Tint = new Color(0.45f, 0.45f, 0.5f);
             sr.SortingOrder = EffectSpawner.EffectSortingOrder - 100;
         }
-        var body = go.GetComponent<FlyingBody>() ?? go.AddComponent<FlyingBody>();
+        return Throw(go, direction);
+    }
+
+    /// <summary>Throws <paramref name="go"/> itself (a body already made and posed) along <paramref name="direction"/>.</summary>
+    public static FlyingBody Throw(GameObject go, Vector3 direction)
+    {
+        var body = go.GetComponent<FlyingBody>();
+        if (!body.IsAlive()) body = go.AddComponent<FlyingBody>();
         var d = Angles.Normalised(direction);
         body.Velocity = d * StartSpeed;
         body.Spin = d.X < 0f ? 540f : -540f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Utilities;
 
@@ -34,7 +35,14 @@ public sealed class GridPathfinding
         closed = new bool[n];
     }
 
-    public static GridPathfinding? Instance { get; set; }
+    private static readonly ContextStatic<GridPathfinding?> instance = new();
+
+    /// <summary>The grid the scene's movers search, one per engine context (a scene sets its own when it is built).</summary>
+    public static GridPathfinding? Instance
+    {
+        get => instance.Value;
+        set => instance.Value = value;
+    }
 
     public Vector3 Origin { get; }
     public int Width { get; }

@@ -29,6 +29,9 @@ public sealed class ItemWorld : Behaviour
         return world;
     }
 
+    /// <summary>Removes the item from the world without taking it anywhere.</summary>
+    public void DestroySelf() => Destroy(GameObject);
+
     /// <summary>Moves the item into <paramref name="inventory"/> and removes it from the world; false when the bag is full.</summary>
     public bool TakeItem(Inventory inventory)
     {

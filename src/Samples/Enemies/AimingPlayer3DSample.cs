@@ -1,8 +1,9 @@
+using Samples.SpriteCharacters;
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
-using Samples.Figures;
 using Samples.Kit;
 using Samples.Modular;
 using Samples.Projectiles;
@@ -47,11 +48,11 @@ public static class AimingPlayer3DSample
     /// <summary>The aiming player lying flat on the ground at <paramref name="position"/>, a quarter of its 2D size.</summary>
     public static PlayerAim3D CreatePlayer(Vector3 position)
     {
-        var figure = SkeletonFigure.Create("Player 3D", position, SampleAssets.Get().FigureMaterial);
-        figure.Transform.Rotation = SampleFx.LieFlat;
-        figure.Transform.LocalScale = new Vector3(FigureScale);
-        figure.GameObject.AddComponent<AimCharacterBody>();
-        var player = figure.GameObject.AddComponent<PlayerAim3D>();
+        var go = CharacterAssets.CharacterObject("Player 3D", position, CharacterAssets.Figure);
+        go.Transform.Rotation = PlayerAim3D.LieFlat;
+        go.Transform.LocalScale = new Vector3(FigureScale);
+        go.AddComponent<CharacterAim_Base>();
+        var player = go.AddComponent<PlayerAim3D>();
         player.mouseLayers = 1 << GroundLayer;
         return player;
     }

@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 using Samples.Modular;
@@ -26,8 +27,8 @@ public sealed class Enemy : Behaviour
 
     [NotCopied] private static readonly ContextStatic<List<Enemy>> Registry = new(() => new List<Enemy>());
 
-    [NotCopied] private HealthCounter healthSystem = new(100);
-    [NotCopied] private CharacterBody? characterBase;
+    [NotCopied] private HealthSystem healthSystem = new(100);
+    [NotCopied] private Character_Base? characterBase;
     [NotCopied] private readonly EnemyWalk walk = new();
     private EnemyState state;
     private Vector3 lastMoveDir;
@@ -40,13 +41,13 @@ public sealed class Enemy : Behaviour
     public static List<Enemy> enemyList => Registry.Value;
 
     public EnemyState State => state;
-    public HealthCounter HealthSystem => healthSystem;
+    public HealthSystem HealthSystem => healthSystem;
     public bool IsWalking => walk.IsWalking;
     public Vector3 LastMoveDir => lastMoveDir;
 
     public static Enemy Create(Vector3 position)
     {
-        var go = SampleAssets.Get().Create(Template, position);
+        var go = AssetRegistry.Current.Create(Template, position);
         return CharacterParts.Required<Enemy>(go.Transform);
     }
 
@@ -57,8 +58,8 @@ public sealed class Enemy : Behaviour
     protected override void Awake()
     {
         enemyList.Add(this);
-        characterBase = GetComponent<CharacterBody>();
-        healthSystem = new HealthCounter(100);
+        characterBase = GetComponent<Character_Base>();
+        healthSystem = new HealthSystem(100);
         state = EnemyState.Normal;
     }
 
@@ -108,7 +109,7 @@ public sealed class Enemy : Behaviour
         return target is EngineObject o && !o.IsAlive() ? null : target;
     }
 
-    private void OnPunchHit()
+    private void OnPunchHit(Vector3 handPosition)
     {
         if (CurrentTarget() is { } target) target.Damage(this);
     }
@@ -131,12 +132,12 @@ public sealed class Enemy : Behaviour
         if (healthSystem.IsDead()) return;
         var position = Transform.Position;
         var direction = Angles.Normalised(position - attacker.Transform.Position);
-        SampleFx.Blood(position, direction);
-        SampleFx.DamagePopup(position, HitDamage);
+        EffectSpawner.SpawnBlood(position, direction);
+        DamagePopup.Create(position + new Vector3(0f, 8f, 0f), HitDamage);
         healthSystem.Damage(HitDamage);
         if (healthSystem.IsDead())
         {
-            SampleFx.FlyingBody(position, direction);
+            CharacterTemplates.ThrowBody(position, direction);
             Destroy(GameObject);
             return;
         }

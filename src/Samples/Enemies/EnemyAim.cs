@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
@@ -26,8 +27,8 @@ public sealed class EnemyAim : Behaviour
 
     [NotCopied] private static readonly ContextStatic<List<EnemyAim>> Registry = new(() => new List<EnemyAim>());
 
-    [NotCopied] private AimCharacterBody? characterBase;
-    [NotCopied] private HealthCounter healthSystem = new(1);
+    [NotCopied] private CharacterAim_Base? characterBase;
+    [NotCopied] private HealthSystem healthSystem = new(1);
     private float nextShootTime;
     private EnemyState state;
     private Vector3 lastMoveDir;
@@ -38,14 +39,14 @@ public sealed class EnemyAim : Behaviour
     public static List<EnemyAim> enemyList => Registry.Value;
 
     public EnemyState State => state;
-    public HealthCounter HealthSystem => healthSystem;
+    public HealthSystem HealthSystem => healthSystem;
     public bool IsWalking => walk.IsWalking;
-    public AimCharacterBody? Body => characterBase;
+    public CharacterAim_Base? Body => characterBase;
     public Vector3 LastMoveDir => lastMoveDir;
 
     public static EnemyAim Create(Vector3 position)
     {
-        var go = SampleAssets.Get().Create(Template, position);
+        var go = AssetRegistry.Current.Create(Template, position);
         return CharacterParts.Required<EnemyAim>(go.Transform);
     }
 
@@ -53,11 +54,17 @@ public sealed class EnemyAim : Behaviour
     public static EnemyAim? GetClosestEnemy(Vector3 position, float maxRange) =>
         NearestInRange.Find(enemyList, position, maxRange, static e => !e.IsDead(), static e => e.GetPosition());
 
+    /// <summary>The samples' aiming characters carry a pistol (the character itself starts with a rifle).</summary>
+    protected override void Start()
+    {
+        if (characterBase.IsAlive()) characterBase.SetWeaponType(CharacterAim_Base.WeaponType.Pistol);
+    }
+
     protected override void Awake()
     {
         enemyList.Add(this);
-        characterBase = GetComponent<AimCharacterBody>();
-        healthSystem = new HealthCounter(1);
+        characterBase = GetComponent<CharacterAim_Base>();
+        healthSystem = new HealthSystem(1);
         state = EnemyState.Normal;
         if (characterBase.IsAlive()) characterBase.OnShoot += OnShoot;
     }
@@ -116,11 +123,11 @@ public sealed class EnemyAim : Behaviour
         if (characterBase.IsAlive()) characterBase.PlayMoveAnim(dir);
     }
 
-    private void OnShoot(object? sender, OnShootEventArgs e)
+    private void OnShoot(object? sender, CharacterAim_Base.OnShootEventArgs e)
     {
-        SampleFx.MuzzleFlash(e.gunEndPointPosition);
-        SampleFx.Tracer(e.gunEndPointPosition, e.shootPosition);
-        Modular.CameraShake.Shake(0.3f, 0.05f);
+        EffectSpawner.SpawnMuzzleFlash(e.gunEndPointPosition);
+        EffectSpawner.SpawnTracer(e.gunEndPointPosition, e.shootPosition);
+        CameraShake.ShakeCamera(0.3f, 0.05f);
         var toShot = e.shootPosition - e.gunEndPointPosition;
         var dir = Angles.Normalised(toShot);
         // The ray runs to the landing point itself, so the wall or body it landed on is found again.
@@ -136,11 +143,11 @@ public sealed class EnemyAim : Behaviour
         if (healthSystem.IsDead()) return;
         var position = Transform.Position;
         var direction = Angles.Normalised(position - attacker.Transform.Position);
-        SampleFx.Blood(position, direction);
+        EffectSpawner.SpawnBlood(position, direction);
         healthSystem.Damage(Enemy.HitDamage);
         if (healthSystem.IsDead())
         {
-            SampleFx.FlyingBody(position, direction);
+            CharacterTemplates.ThrowBody(position, direction);
             if (characterBase.IsAlive()) characterBase.DestroySelf();
             Destroy(GameObject);
             return;

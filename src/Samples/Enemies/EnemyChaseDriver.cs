@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
@@ -12,7 +13,7 @@ namespace Samples.Enemies;
 /// </summary>
 public sealed class EnemyChaseDriver : Behaviour
 {
-    [NotCopied] private AimCharacterBody? listened;
+    [NotCopied] private CharacterAim_Base? listened;
     private int shownHealth = -1;
 
     public Text? HealthText { get; set; }
@@ -36,7 +37,7 @@ public sealed class EnemyChaseDriver : Behaviour
         if (Input.GetKeyDown(KeyCode.N)) Spawn(melee: false);
         if (!HealthText.IsAlive()) return;
         var player = PlayerAim.Living;
-        var health = player.IsAlive() ? player.HealthSystem.Health : 0;
+        var health = player.IsAlive() ? (int)MathF.Ceiling(player.HealthSystem.Health) : 0;
         if (health == shownHealth) return;
         shownHealth = health;
         HealthText.Value = health > 0 ? "Health " + health : "The player is down";
@@ -56,7 +57,7 @@ public sealed class EnemyChaseDriver : Behaviour
         }
     }
 
-    private void OnPlayerShoot(object? sender, OnShootEventArgs e)
+    private void OnPlayerShoot(object? sender, CharacterAim_Base.OnShootEventArgs e)
     {
         var player = PlayerAim.Living;
         if (!e.hitObject.IsAlive() || !player.IsAlive()) return;

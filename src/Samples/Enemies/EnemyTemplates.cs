@@ -1,7 +1,8 @@
+using Samples.SpriteCharacters;
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
-using Samples.Figures;
 using Samples.Modular;
 using Samples.Projectiles;
 using Samples.Rts;
@@ -16,10 +17,12 @@ public static class EnemyTemplates
     public static readonly Color EnemyAimTint = new(1f, 0.8f, 0.45f);
     public static readonly Color BulletColor = new(1f, 0.9f, 0.5f);
 
-    public static SampleAssets Register()
+    public static readonly Color SmokeColor = new(0.85f, 0.85f, 0.85f, 0.8f);
+
+    public static AssetRegistry Register()
     {
         var assets = CharacterTemplates.Register();
-        assets.Register(Enemy.Template, position =>
+        assets.RegisterTemplate(Enemy.Template, position =>
         {
             var body = CharacterTemplates.Character("Enemy", position);
             Collider(body.GameObject);
@@ -27,23 +30,23 @@ public static class EnemyTemplates
             body.GameObject.AddComponent<Enemy>();
             return body.GameObject;
         });
-        assets.Register(EnemyAim.Template, position =>
+        assets.RegisterTemplate(EnemyAim.Template, position =>
         {
             var go = AimFigure("Enemy Aim", position);
             RtsFieldSample.Tint(go, EnemyAimTint);
             go.AddComponent<EnemyAim>();
             return go;
         });
-        assets.Register(PlayerShootProjectiles.BulletTemplate, position =>
+        assets.RegisterTemplate(PlayerShootProjectiles.BulletTemplate, position =>
         {
-            var go = CharacterTemplates.Sprite("Bullet", position, assets.Square, BulletColor, 25);
+            var go = CharacterTemplates.Sprite("Bullet", position, CharacterTemplates.Square, BulletColor, 25);
             go.Transform.LocalScale = new Vector3(3f, 0.8f, 1f);
             go.AddComponent<Bullet>();
             return go;
         });
-        assets.Register(PlayerShootProjectiles.BulletPhysicsTemplate, position =>
+        assets.RegisterTemplate(PlayerShootProjectiles.BulletPhysicsTemplate, position =>
         {
-            var go = CharacterTemplates.Sprite("Bullet Physics", position, assets.Disc, new Color(0.6f, 0.9f, 1f), 25);
+            var go = CharacterTemplates.Sprite("Bullet Physics", position, CharacterTemplates.Disc, new Color(0.6f, 0.9f, 1f), 25);
             go.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
             var collider = go.AddComponent<CircleCollider2D>();
             collider.Radius = 0.5f;
@@ -53,19 +56,8 @@ public static class EnemyTemplates
             go.AddComponent<BulletPhysics>();
             return go;
         });
-        assets.Register(Target.SmokeTemplate, position =>
-        {
-            // Made at a fifth of its size by the target, so drawn five times bigger here.
-            var puff = new GameObject("Smoke");
-            puff.Transform.Position = position;
-            var sprite = CharacterTemplates.Sprite("Puff", Vector3.Zero, assets.Disc, new Color(0.85f, 0.85f, 0.85f, 0.8f), 30);
-            sprite.Transform.SetParent(puff.Transform, false);
-            sprite.Transform.LocalScale = new Vector3(25f, 25f, 1f);
-            var fly = puff.AddComponent<FlyingSprite>();
-            fly.Velocity = new Vector3(0f, 12f, 0f);
-            fly.Lifetime = 0.6f;
-            return puff;
-        });
+        assets.RegisterTemplate(Target.SmokeTemplate, position => EffectSpawner.Current.Spawn(SampleSprites.Disc, position, new Vector3(0f, 12f, 0f), 3f, 0f, 0f,
+            0.6f, 0.6f, new Vector2(5f), new Vector2(5f), SmokeColor, EffectSpawner.EffectSortingOrder - 50).GameObject);
         return assets;
     }
 
@@ -78,10 +70,10 @@ public static class EnemyTemplates
 
     private static GameObject AimFigure(string name, Vector3 position)
     {
-        var figure = SkeletonFigure.Create(name, position, SampleAssets.Get().FigureMaterial);
-        figure.GameObject.AddComponent<AimCharacterBody>();
-        Collider(figure.GameObject);
-        return figure.GameObject;
+        var go = CharacterAssets.CharacterObject(name, position, CharacterAssets.Figure);
+        go.AddComponent<CharacterAim_Base>();
+        Collider(go);
+        return go;
     }
 
     private static void Collider(GameObject go)

@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
@@ -17,10 +18,10 @@ public sealed class PlayerAim : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IEne
 
     [NotCopied] private static readonly ContextStatic<PlayerAim?> InstanceSlot = new();
 
-    [NotCopied] private AimCharacterBody? playerBase;
+    [NotCopied] private CharacterAim_Base? playerBase;
     private float nextShootTime;
     private PlayerAimState state;
-    [NotCopied] private HealthCounter healthSystem = new(100);
+    [NotCopied] private HealthSystem healthSystem = new(100);
 
     /// <summary>The last aiming player created.</summary>
     public static PlayerAim? instance => InstanceSlot.Value;
@@ -29,14 +30,20 @@ public sealed class PlayerAim : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IEne
     public static PlayerAim? Living => instance.IsAlive() ? instance : null;
 
     public PlayerAimState State => state;
-    public HealthCounter HealthSystem => healthSystem;
-    public AimCharacterBody? Body => playerBase;
+    public HealthSystem HealthSystem => healthSystem;
+    public CharacterAim_Base? Body => playerBase;
+
+    /// <summary>The samples' aiming characters carry a pistol (the character itself starts with a rifle).</summary>
+    protected override void Start()
+    {
+        if (playerBase.IsAlive()) playerBase.SetWeaponType(CharacterAim_Base.WeaponType.Pistol);
+    }
 
     protected override void Awake()
     {
         InstanceSlot.Value = this;
-        playerBase = GetComponent<AimCharacterBody>();
-        healthSystem = new HealthCounter(100);
+        playerBase = GetComponent<CharacterAim_Base>();
+        healthSystem = new HealthSystem(100);
     }
 
     public Vector3 GetPosition() => Transform.Position;
@@ -48,7 +55,7 @@ public sealed class PlayerAim : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IEne
     protected override void Update()
     {
         if (state != PlayerAimState.Normal || !playerBase.IsAlive()) return;
-        var w = MouseWorld.Point();
+        var w = Pointer.GetMouseWorldPosition();
         playerBase.SetAimTarget(w);
         if (Input.GetMouseButton(0) && Time.GameTime >= nextShootTime)
         {
@@ -77,16 +84,16 @@ public sealed class PlayerAim : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IEne
     /// A shot from <paramref name="from"/> on an aiming player: nothing once it is dead; else blood and one health
     /// off, then either its body flies and it is gone, or it is knocked 2.5 away from the shooter.
     /// </summary>
-    public static void TakeShot(Component player, HealthCounter health, AimCharacterBody? body, Vector3 from)
+    public static void TakeShot(Component player, HealthSystem health, CharacterAim_Base? body, Vector3 from)
     {
         if (health.IsDead()) return;
         var position = player.Transform.Position;
         var k = Angles.Normalised(position - from);
-        SampleFx.Blood(position, k);
+        EffectSpawner.SpawnBlood(position, k);
         health.Damage(1);
         if (health.IsDead())
         {
-            SampleFx.FlyingBody(position, k);
+            CharacterTemplates.ThrowBody(position, k);
             if (body.IsAlive()) body.DestroySelf();
             Destroy(player.GameObject);
             return;

@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
@@ -13,14 +14,17 @@ namespace Samples.Enemies;
 /// </summary>
 public sealed class PlayerAim3D : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IEnemyTargetable, IGetPosition
 {
+    /// <summary>Turns a sprite of the XY plane to lie on the ground (XZ), facing up, its x axis kept.</summary>
+    public static readonly Quaternion LieFlat = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+
     public const float Speed = 10f;
 
     [NotCopied] private static readonly ContextStatic<PlayerAim3D?> InstanceSlot = new();
 
-    [NotCopied] private AimCharacterBody? playerBase;
+    [NotCopied] private CharacterAim_Base? playerBase;
     private float nextShootTime;
     private PlayerAimState state;
-    [NotCopied] private HealthCounter healthSystem = new(100);
+    [NotCopied] private HealthSystem healthSystem = new(100);
     private float offsetY;
 
     /// <summary>The layers the pointer's ray meets the ground on; set per scene.</summary>
@@ -28,19 +32,25 @@ public sealed class PlayerAim3D : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IE
 
     public static PlayerAim3D? instance => InstanceSlot.Value;
 
-    public HealthCounter HealthSystem => healthSystem;
-    public AimCharacterBody? Body => playerBase;
+    public HealthSystem HealthSystem => healthSystem;
+    public CharacterAim_Base? Body => playerBase;
     public float OffsetY => offsetY;
+
+    /// <summary>The samples' aiming characters carry a pistol (the character itself starts with a rifle).</summary>
+    protected override void Start()
+    {
+        if (playerBase.IsAlive()) playerBase.SetWeaponType(CharacterAim_Base.WeaponType.Pistol);
+    }
 
     protected override void Awake()
     {
         InstanceSlot.Value = this;
-        playerBase = GetComponent<AimCharacterBody>();
-        healthSystem = new HealthCounter(100);
+        playerBase = GetComponent<CharacterAim_Base>();
+        healthSystem = new HealthSystem(100);
         var body = CharacterParts.Child(this, "Body");
         offsetY = (body.IsAlive() ? body.Transform.Position.Y : Transform.Position.Y) + 2f;
         if (!playerBase.IsAlive()) return;
-        playerBase.ShootsRays2D = false;
+        playerBase.axis = CharacterAim_Base.Axis.XZ;
         playerBase.OnShoot += OnShoot;
     }
 
@@ -58,7 +68,7 @@ public sealed class PlayerAim3D : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IE
     protected override void Update()
     {
         if (state != PlayerAimState.Normal || !playerBase.IsAlive()) return;
-        if (MouseWorld.Point3D(mouseLayers, out var w))
+        if (Pointer.TryGetMouseWorldPosition3D(out var w, mouseLayers))
         {
             var aim = new Vector3(w.X, offsetY, w.Z);
             playerBase.SetAimTarget(aim);
@@ -79,13 +89,14 @@ public sealed class PlayerAim3D : Behaviour, Enemy.IEnemyTargetable, EnemyAim.IE
         Transform.Position += d * Speed * Time.DeltaTime;
     }
 
-    private void OnShoot(object? sender, OnShootEventArgs e)
+    private void OnShoot(object? sender, CharacterAim_Base.OnShootEventArgs e)
     {
         var g = e.gunEndPointPosition;
         BulletRaycast3D.Shoot(g, Angles.Normalised(e.shootPosition - g));
-        SampleFx.MuzzleFlash(g, new Vector2(3f, 2.7f), SampleFx.LieFlat);
-        var w = MouseWorld.Point3D(mouseLayers, out var now) ? now : e.shootPosition;
-        SampleFx.Tracer3D(g, new Vector3(w.X, g.Y, w.Z));
+        EffectSpawner.SpawnMuzzleFlash(g).Transform.Rotation = LieFlat;
+        var w = Pointer.TryGetMouseWorldPosition3D(out var now, mouseLayers) ? now : e.shootPosition;
+        var tracer = EffectSpawner.SpawnTracer(g, new Vector3(w.X, g.Y, w.Z), 1f);
+        tracer.Transform.Rotation = Quaternion.Concatenate(LieFlat, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(g.Z - w.Z, w.X - g.X)));
     }
 
     /// <summary>A punch of a melee enemy does nothing to this player.</summary>

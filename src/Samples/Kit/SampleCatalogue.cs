@@ -45,5 +45,6 @@ public static class SampleCatalogue
         .Add(AimingRoomSample.SceneName, AimingRoomSample.Build)
         .Add(AimingPlayer3DSample.SceneName, AimingPlayer3DSample.Build)
         .Add(WeaponAimSample.SceneName, WeaponAimSample.Build)
-        .Add(TowerDefenseSample.SceneName, TowerDefenseSample.Build);
+        .Add(TowerDefenseSample.SceneName, TowerDefenseSample.Build)
+        .Add(SwapPlayerSample.SceneName, SwapPlayerSample.Build);
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
-using Samples.Figures;
+using Samples.SpriteCharacters;
+using Utilities;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.Modular;
@@ -10,18 +11,18 @@ namespace Samples.Modular;
 public static class CharacterTemplates
 {
     /// <summary>Registers the slash and bolt templates with the scene's assets.</summary>
-    public static SampleAssets Register()
+    public static AssetRegistry Register()
     {
-        var assets = SampleAssets.Get();
-        assets.Register(SwordStrike.SlashTemplate, position =>
+        var assets = AssetRegistry.Current;
+        assets.RegisterTemplate(SwordStrike.SlashTemplate, position =>
         {
-            var go = Sprite("Sword Slash", position, assets.SlashFrames[0], new Color(1f, 1f, 0.85f), 20);
+            var go = Sprite("Sword Slash", position, SlashEffect.Frames[0], new Color(1f, 1f, 0.85f), 20);
             go.AddComponent<SlashEffect>();
             return go;
         });
-        assets.Register(ProjectileBolt.Template, position =>
+        assets.RegisterTemplate(ProjectileBolt.Template, position =>
         {
-            var go = Sprite("Projectile Bolt", position, assets.Square, new Color(1f, 0.85f, 0.3f), 15);
+            var go = Sprite("Projectile Bolt", position, CharacterTemplates.Square, new Color(1f, 0.85f, 0.3f), 15);
             go.Transform.LocalScale = new Vector3(6f, 1.2f, 1f);
             go.AddComponent<ProjectileBolt>();
             return go;
@@ -29,14 +30,31 @@ public static class CharacterTemplates
         return assets;
     }
 
+    /// <summary>A white square sprite one unit across.</summary>
+    public static WorldSprite Square => AssetRegistry.Current.GetOrCreate("SquareSprite", () => WorldSprite.Whole(SampleSprites.Square, SampleSprites.Square.Width));
+
+    /// <summary>A white disc sprite one unit across.</summary>
+    public static WorldSprite Disc => AssetRegistry.Current.GetOrCreate("DiscSprite", () => WorldSprite.Whole(SampleSprites.Disc, SampleSprites.Disc.Width));
+
     /// <summary>A sprite character at <paramref name="position"/>: its figure and body, walking with <paramref name="walkFamily"/>.</summary>
-    public static CharacterBody Character(string name, Vector3 position, string idleFamily = "dBareHands_Idle", string walkFamily = "dBareHands_Walk")
+    public static Character_Base Character(string name, Vector3 position, string idleFamily = "dBareHands_Idle", string walkFamily = "dBareHands_Walk")
     {
-        var figure = SkeletonFigure.Create(name, position, SampleAssets.Get().FigureMaterial);
-        var body = figure.GameObject.AddComponent<CharacterBody>();
-        body.IdleFamily = idleFamily;
-        body.WalkFamily = walkFamily;
+        var go = CharacterAssets.CharacterObject(name, position, CharacterAssets.Figure);
+        // The body reads its families when it wakes: switched off, it wakes when switched on again.
+        go.SetActive(false);
+        var body = go.AddComponent<Character_Base>();
+        body.idleAnimation = idleFamily;
+        body.walkAnimation = walkFamily;
+        go.SetActive(true);
         return body;
+    }
+
+    /// <summary>A body thrown by a killing blow from <paramref name="position"/> along <paramref name="direction"/>, reeling as it flies.</summary>
+    public static FlyingBody ThrowBody(Vector3 position, Vector3 direction)
+    {
+        var body = CharacterAssets.CharacterObject("Flying Body", position, CharacterAssets.Figure).AddComponent<Character_Base>();
+        body.PlayHitAnimation(-direction, null);
+        return FlyingBody.Throw(body.GameObject, direction);
     }
 
     /// <summary>

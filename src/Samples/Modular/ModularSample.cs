@@ -1,3 +1,4 @@
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
@@ -42,15 +43,14 @@ public static class ModularSample
         var assets = CharacterTemplates.Register();
         foreach (var (min, max) in Blocks)
         {
-            var block = CharacterTemplates.GroundSprite("Block", new Vector3((min + max) * 0.5f, 1f), assets.Square, new Color(0.42f, 0.45f, 0.5f), -10);
+            var block = CharacterTemplates.GroundSprite("Block", new Vector3((min + max) * 0.5f, 1f), CharacterTemplates.Square, new Color(0.42f, 0.45f, 0.5f), -10);
             block.Transform.LocalScale = new Vector3(max - min, 1f);
             block.AddComponent<BoxCollider2D>();
         }
         var surface = new GameObject("Navigation Mesh").AddComponent<NavMeshSurface2D>();
         surface.Mesh = new NavMesh2D(NavRectangles, clearance: 3f);
-        var grid = new GameObject("Path Grid").AddComponent<GridRouteMap>();
-        grid.Setup(50, 28, 4f, new Vector2(-100f, -56f));
-        foreach (var (min, max) in Blocks) grid.Block(min - new Vector2(3f), max + new Vector2(3f));
+        var grid = GridPathfinding.Instance = new GridPathfinding(new Vector3(-100f, -56f, 0f), 50, 28, 4f);
+        foreach (var (min, max) in Blocks) grid.SetWalkableArea(new Vector3(min - new Vector2(3f), 0f), new Vector3(max + new Vector2(3f), 0f), false);
 
         var keys = CharacterTemplates.Character("Keys Puncher", new Vector3(-60f, 20f, 0f));
         keys.GameObject.AddComponent<CircleCollider2D>().Radius = 3f;

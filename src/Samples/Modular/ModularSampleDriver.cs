@@ -12,6 +12,6 @@ public sealed class ModularSampleDriver : Behaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Space) && Archer.IsAlive())
-            Archer.Attack(Angles.Normalised(MouseWorld.Point() - Archer.Transform.Position), static () => { });
+            Archer.Attack(Angles.Normalised(Pointer.GetMouseWorldPosition() - Archer.Transform.Position), static () => { });
     }
 }

@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
@@ -8,12 +9,12 @@ namespace Samples.Modular;
 public sealed class MoveAnimsRigidbodyVelocity : Behaviour
 {
     [NotCopied] private Rigidbody2D? rigidbody2D;
-    [NotCopied] private CharacterBody? characterBase;
+    [NotCopied] private Character_Base? characterBase;
 
     protected override void Awake()
     {
         rigidbody2D = GetComponent<Rigidbody2D>();
-        characterBase = GetComponent<CharacterBody>();
+        characterBase = GetComponent<Character_Base>();
     }
 
     protected override void FixedUpdate()

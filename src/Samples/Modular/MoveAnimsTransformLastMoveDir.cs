@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
@@ -8,12 +9,12 @@ namespace Samples.Modular;
 /// <summary>Feeds the body's move animation with the way the object moved since the last frame, and logs it.</summary>
 public sealed class MoveAnimsTransformLastMoveDir : Behaviour
 {
-    [NotCopied] private CharacterBody? characterBase;
+    [NotCopied] private Character_Base? characterBase;
     private Vector3 lastPosition;
 
     protected override void Awake()
     {
-        characterBase = GetComponent<CharacterBody>();
+        characterBase = GetComponent<Character_Base>();
         lastPosition = Transform.Position;
     }
 

@@ -17,9 +17,12 @@ public sealed class MovePositionPathfinding : Behaviour, IMovePosition
     public void SetMovePosition(Vector3 movePosition, Action onReachedMovePosition)
     {
         this.onReachedMovePosition = onReachedMovePosition;
-        var map = GridRouteMap.Find();
-        pathVectorList = map is null ? new List<Vector3> { Transform.Position, movePosition } : map.FindPath(Transform.Position, movePosition);
-        pathVectorList.RemoveAt(0);
+        var map = GridPathfinding.Instance;
+        // Without a grid the route is the straight line; a route the grid cannot walk is none.
+        pathVectorList = map is null ? new List<Vector3> { Transform.Position, movePosition } : map.FindPath(Transform.Position, movePosition) ?? new List<Vector3>();
+        if (pathVectorList.Count > 0) pathVectorList.RemoveAt(0);
+        // The grid's route ends at the centre of the target's cell; the walk ends at the target itself.
+        if (map is not null && pathVectorList.Count > 0) pathVectorList[^1] = movePosition;
         if (pathVectorList.Count == 0)
         {
             pathIndex = -1;

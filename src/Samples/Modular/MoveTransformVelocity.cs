@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 
@@ -6,13 +7,13 @@ namespace Samples.Modular;
 /// <summary>Moves its object's position by the stored direction every frame, without physics.</summary>
 public sealed class MoveTransformVelocity : Behaviour, IMoveVelocity
 {
-    [NotCopied] private CharacterBody? characterBase;
+    [NotCopied] private Character_Base? characterBase;
     private Vector3 velocityVector;
 
     public float MoveSpeed { get; set; } = 10f;
     public Vector3 VelocityVector => velocityVector;
 
-    protected override void Awake() => characterBase = GetComponent<CharacterBody>();
+    protected override void Awake() => characterBase = GetComponent<Character_Base>();
 
     public void SetVelocity(Vector3 velocityVector) => this.velocityVector = velocityVector;
 

@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
@@ -8,7 +9,7 @@ namespace Samples.Modular;
 public sealed class MoveVelocity : Behaviour, IMoveVelocity
 {
     [NotCopied] private Rigidbody2D? rigidbody2D;
-    [NotCopied] private CharacterBody? characterBase;
+    [NotCopied] private Character_Base? characterBase;
     private Vector3 velocityVector;
 
     public float MoveSpeed { get; set; } = 50f;
@@ -17,7 +18,7 @@ public sealed class MoveVelocity : Behaviour, IMoveVelocity
     protected override void Awake()
     {
         rigidbody2D = GetComponent<Rigidbody2D>();
-        characterBase = GetComponent<CharacterBody>();
+        characterBase = GetComponent<Character_Base>();
     }
 
     public void SetVelocity(Vector3 velocityVector) => this.velocityVector = velocityVector;

@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
@@ -8,7 +9,7 @@ namespace Samples.Modular;
 public sealed class MoveVelocity3D : Behaviour, IMoveVelocity
 {
     [NotCopied] private Rigidbody? rigidbody;
-    [NotCopied] private CharacterBody? characterBase;
+    [NotCopied] private Character_Base? characterBase;
     private Vector3 velocityVector;
 
     public float MoveSpeed { get; set; } = 50f;
@@ -16,7 +17,7 @@ public sealed class MoveVelocity3D : Behaviour, IMoveVelocity
     protected override void Awake()
     {
         rigidbody = GetComponent<Rigidbody>();
-        characterBase = GetComponent<CharacterBody>();
+        characterBase = GetComponent<Character_Base>();
     }
 
     public void SetVelocity(Vector3 velocityVector) => this.velocityVector = velocityVector;

@@ -9,6 +9,6 @@ public sealed class PlayerAttack : Behaviour
 {
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0)) CharacterParts.Attack(this, Angles.Normalised(MouseWorld.Point() - Transform.Position), static () => { });
+        if (Input.GetMouseButtonDown(0)) CharacterParts.Attack(this, Angles.Normalised(Pointer.GetMouseWorldPosition() - Transform.Position), static () => { });
     }
 }

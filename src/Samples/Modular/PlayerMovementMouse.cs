@@ -1,3 +1,4 @@
+using Utilities;
 using Engine.Core;
 using Engine.Input;
 
@@ -8,6 +9,6 @@ public sealed class PlayerMovementMouse : Behaviour
 {
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(1)) CharacterParts.SetMovePosition(this, MouseWorld.Point(), static () => { });
+        if (Input.GetMouseButtonDown(1)) CharacterParts.SetMovePosition(this, Pointer.GetMouseWorldPosition(), static () => { });
     }
 }

@@ -1,3 +1,4 @@
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
@@ -17,7 +18,7 @@ public sealed class PointerHover2D
     /// <summary>+1 when the pointer came in this frame, -1 when it left, 0 otherwise.</summary>
     public int Step()
     {
-        var mouse = MouseWorld.Point();
+        var mouse = Pointer.GetMouseWorldPosition();
         var now = collider.IsAlive() && collider.IsActiveAndEnabled && collider.OverlapPoint(new Vector2(mouse.X, mouse.Y));
         if (now == inside) return 0;
         inside = now;

@@ -16,7 +16,7 @@ public sealed class ProjectileBolt : Behaviour
 
     public static ProjectileBolt Create(Vector3 spawnPosition, Vector3 moveDir)
     {
-        var go = SampleAssets.Get().Create(Template, spawnPosition);
+        var go = AssetRegistry.Current.Create(Template, spawnPosition);
         var bolt = CharacterParts.Required<ProjectileBolt>(go.Transform);
         bolt.Setup(moveDir);
         return bolt;

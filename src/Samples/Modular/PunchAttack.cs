@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 
@@ -6,7 +7,7 @@ namespace Samples.Modular;
 /// <summary>Strikes with the body's alternating kick and punch, standing still while it lasts.</summary>
 public sealed class PunchAttack : Behaviour, IAttack, IGetPosition
 {
-    [NotCopied] private CharacterBody? characterBase;
+    [NotCopied] private Character_Base? characterBase;
     [NotCopied] private StrikeCompletion? completion;
     private AttackState state;
 
@@ -14,7 +15,7 @@ public sealed class PunchAttack : Behaviour, IAttack, IGetPosition
 
     protected override void Awake()
     {
-        characterBase = GetComponent<CharacterBody>();
+        characterBase = GetComponent<Character_Base>();
         completion = new StrikeCompletion(Finish);
     }
 

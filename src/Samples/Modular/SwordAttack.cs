@@ -22,6 +22,6 @@ public sealed class SwordAttack : Behaviour, IAttack, IGetPosition
 
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0)) Attack(Angles.Normalised(MouseWorld.Point() - Transform.Position), static () => { });
+        if (Input.GetMouseButtonDown(0)) Attack(Angles.Normalised(Pointer.GetMouseWorldPosition() - Transform.Position), static () => { });
     }
 }

@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 using Utilities;
@@ -11,16 +12,17 @@ namespace Samples.Modular;
 public sealed class SwordStrike
 {
     public const string FirstSwing = "dSwordTwoHandedBack_Sword";
+    public const string SecondSwing = "dSwordTwoHandedBack_Sword2";
     public const string SlashTemplate = "pfSwordSlash";
 
     private readonly Component owner;
-    private readonly CharacterBody characterBase;
+    private readonly Character_Base characterBase;
     private readonly StrikeCompletion completion;
 
     public SwordStrike(Component owner)
     {
         this.owner = owner;
-        characterBase = CharacterParts.Required<CharacterBody>(owner);
+        characterBase = CharacterParts.Required<Character_Base>(owner);
         completion = new StrikeCompletion(Finish);
     }
 
@@ -32,7 +34,7 @@ public sealed class SwordStrike
         State = AttackState.Attacking;
         CharacterParts.DisableVelocity(owner);
         var position = owner.Transform.Position;
-        var assets = SampleAssets.Get();
+        var assets = AssetRegistry.Current;
         var slash = assets.Create(SlashTemplate, position + dir * 13f);
         slash.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Angles.GetAngleFromVectorInt(dir) * (MathF.PI / 180f));
         var player = characterBase.GetUnitAnimation();
@@ -42,7 +44,7 @@ public sealed class SwordStrike
             var scale = slash.Transform.LocalScale;
             slash.Transform.LocalScale = new Vector3(scale.X, -scale.Y, scale.Z);
         }
-        var family = assets.Library.Family(second ? SampleAssets.SecondSwordFamily : FirstSwing);
+        var family = CharacterAssets.Library.Family(second ? SwordStrike.SecondSwing : FirstSwing);
         completion.Start(onAttackComplete, () => player.PlayForced(family, dir, 1f, completion.OnComplete, null, completion.OnInterrupted));
     }
 

@@ -1,3 +1,4 @@
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
@@ -47,7 +48,7 @@ public static class AimingRoomSample
     }
 
     /// <summary>A target standing at <paramref name="position"/>: a post with a face 7.35 up, rocking on its "Sprite" child.</summary>
-    public static Target CreateTarget(Vector3 position, SampleAssets assets)
+    public static Target CreateTarget(Vector3 position, AssetRegistry assets)
     {
         var go = new GameObject("Target");
         go.Transform.Position = position;
@@ -57,13 +58,13 @@ public static class AimingRoomSample
         var sprite = new GameObject("Sprite");
         sprite.Transform.SetParent(go.Transform, false);
         sprite.AddComponent<TargetWobble>();
-        var post = CharacterTemplates.Sprite("Post", Vector3.Zero, assets.Square, new Color(0.55f, 0.4f, 0.25f), 5);
+        var post = CharacterTemplates.Sprite("Post", Vector3.Zero, CharacterTemplates.Square, new Color(0.55f, 0.4f, 0.25f), 5);
         post.Transform.SetParent(sprite.Transform, false);
         post.Transform.LocalPosition = new Vector3(0f, Target.FaceHeight * 0.5f, 0.2f);
         post.Transform.LocalScale = new Vector3(1.2f, Target.FaceHeight, 1f);
         for (var ring = 0; ring < 3; ring++)
         {
-            var disc = CharacterTemplates.Sprite("Ring " + ring, Vector3.Zero, assets.Disc, ring % 2 == 0 ? new Color(0.9f, 0.2f, 0.2f) : Color.White, 6 + ring);
+            var disc = CharacterTemplates.Sprite("Ring " + ring, Vector3.Zero, CharacterTemplates.Disc, ring % 2 == 0 ? new Color(0.9f, 0.2f, 0.2f) : Color.White, 6 + ring);
             disc.Transform.SetParent(sprite.Transform, false);
             disc.Transform.LocalPosition = new Vector3(0f, Target.FaceHeight, -0.05f * ring);
             var size = 8f - 2.6f * ring;
@@ -72,9 +73,9 @@ public static class AimingRoomSample
         return go.AddComponent<Target>();
     }
 
-    private static void Wall(SampleAssets assets, Vector2 centre, Vector2 size, Color color)
+    private static void Wall(AssetRegistry assets, Vector2 centre, Vector2 size, Color color)
     {
-        var wall = CharacterTemplates.GroundSprite("Wall", new Vector3(centre, 1f), assets.Square, color, -10);
+        var wall = CharacterTemplates.GroundSprite("Wall", new Vector3(centre, 1f), CharacterTemplates.Square, color, -10);
         wall.Transform.LocalScale = new Vector3(size, 1f);
         wall.AddComponent<BoxCollider2D>();
     }

@@ -1,3 +1,4 @@
+using Samples.Movers;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
@@ -15,7 +16,7 @@ public sealed class PlayerAimWeapon : Behaviour
 {
     public const string ShootTrigger = "Shoot";
 
-    [NotCopied] private LookAtWalker? playerLookAt;
+    [NotCopied] private PlayerLookAt? playerLookAt;
     [NotCopied] private Transform? aimTransform;
     [NotCopied] private Transform? aimGunEndPointTransform;
     [NotCopied] private Transform? aimShellPositionTransform;
@@ -27,7 +28,7 @@ public sealed class PlayerAimWeapon : Behaviour
 
     protected override void Awake()
     {
-        playerLookAt = GetComponent<LookAtWalker>();
+        playerLookAt = GetComponent<PlayerLookAt>();
         aimTransform = Transform.Find("Aim");
         if (!aimTransform.IsAlive()) return;
         aimAnimator = aimTransform.GetComponent<Animator>();
@@ -41,12 +42,12 @@ public sealed class PlayerAimWeapon : Behaviour
     protected override void Update()
     {
         if (!aimTransform.IsAlive()) return;
-        var mouse = MouseWorld.Point();
+        var mouse = Pointer.GetMouseWorldPosition();
         var direction = Angles.Normalised(mouse - aimTransform.Position);
         var angle = MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI);
         aimTransform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * (MathF.PI / 180f));
         aimTransform.LocalScale = IsMirrored(angle) ? new Vector3(1f, -1f, 1f) : Vector3.One;
-        if (playerLookAt.IsAlive()) playerLookAt.lookAtPosition = mouse;
+        if (playerLookAt.IsAlive()) playerLookAt.SetLookAtPosition(mouse);
         if (!Input.GetMouseButtonDown(0)) return;
         if (aimAnimator.IsAlive()) aimAnimator.SetTrigger(ShootTrigger);
         OnShoot?.Invoke(this, new WeaponShotEventArgs

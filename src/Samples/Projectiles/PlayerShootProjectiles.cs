@@ -1,3 +1,4 @@
+using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
@@ -13,7 +14,7 @@ public sealed class PlayerShootProjectiles : Behaviour
     public const string BulletTemplate = "pfBullet";
     public const string BulletPhysicsTemplate = "pfBulletPhysics";
 
-    [NotCopied] private AimCharacterBody? body;
+    [NotCopied] private CharacterAim_Base? body;
     private ShotMode mode = ShotMode.Physics;
 
     public string pfBullet = BulletTemplate;
@@ -23,7 +24,7 @@ public sealed class PlayerShootProjectiles : Behaviour
 
     protected override void Awake()
     {
-        body = GetComponent<AimCharacterBody>();
+        body = GetComponent<CharacterAim_Base>();
         if (body.IsAlive()) body.OnShoot += OnShoot;
     }
 
@@ -39,7 +40,7 @@ public sealed class PlayerShootProjectiles : Behaviour
         if (Input.GetKeyDown(KeyCode.U)) mode = ShotMode.Raycast;
     }
 
-    private void OnShoot(object? sender, OnShootEventArgs e)
+    private void OnShoot(object? sender, CharacterAim_Base.OnShootEventArgs e)
     {
         switch (mode)
         {
@@ -57,19 +58,19 @@ public sealed class PlayerShootProjectiles : Behaviour
 
     private void ShootTransform(Vector3 gunEndPointPosition, Vector3 shootPosition)
     {
-        var bullet = SampleAssets.Get().Create(pfBullet, gunEndPointPosition);
+        var bullet = AssetRegistry.Current.Create(pfBullet, gunEndPointPosition);
         CharacterParts.Required<Bullet>(bullet.Transform).Setup(Angles.Normalised(shootPosition - gunEndPointPosition));
     }
 
     private void ShootPhysics(Vector3 gunEndPointPosition, Vector3 shootPosition)
     {
-        var bullet = SampleAssets.Get().Create(pfBulletPhysics, gunEndPointPosition);
+        var bullet = AssetRegistry.Current.Create(pfBulletPhysics, gunEndPointPosition);
         CharacterParts.Required<BulletPhysics>(bullet.Transform).Setup(Angles.Normalised(shootPosition - gunEndPointPosition));
     }
 
     private static void ShootRaycast(Vector3 gunEndPointPosition, Vector3 shootPosition)
     {
         BulletRaycast.Shoot(gunEndPointPosition, Angles.Normalised(shootPosition - gunEndPointPosition));
-        SampleFx.Tracer(gunEndPointPosition, MouseWorld.Point());
+        EffectSpawner.SpawnTracer(gunEndPointPosition, Pointer.GetMouseWorldPosition());
     }
 }

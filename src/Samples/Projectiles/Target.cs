@@ -39,10 +39,10 @@ public sealed class Target : Behaviour
     public void Damage()
     {
         if (animation.IsAlive()) animation.Play();
-        var assets = SampleAssets.Get();
-        if (!assets.HasTemplate(SmokeTemplate)) return;
+        var assets = AssetRegistry.Current;
+        if (!assets.Has(SmokeTemplate)) return;
         var random = EngineContext.Current.Random;
         var at = GetPosition() + new Vector3(0f, 1.8f, 0f) + Angles.GetRandomDir(random) * Angles.RandomRange(random, 0f, 0.2f);
-        assets.Create(SmokeTemplate, at).Transform.LocalScale = new Vector3(0.2f, 0.2f, 0.2f);
+        assets.Create(SmokeTemplate, at);
     }
 }

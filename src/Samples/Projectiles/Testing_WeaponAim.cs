@@ -9,7 +9,6 @@ namespace Samples.Projectiles;
 /// <summary>The weapon-aiming sample's shot effects: a shake, a tracer, a muzzle flash and a spent shell flung to the gun's left.</summary>
 public sealed class Testing_WeaponAim : Behaviour
 {
-    public static readonly Color ShellColor = new(0.95f, 0.75f, 0.3f);
 
     [NotCopied] private PlayerAimWeapon? subscribed;
 
@@ -35,14 +34,9 @@ public sealed class Testing_WeaponAim : Behaviour
 
     private void OnShoot(object? sender, WeaponShotEventArgs e)
     {
-        Modular.CameraShake.Shake(0.6f, 0.05f);
-        SampleFx.Tracer(e.gunEndPointPosition, e.shootPosition);
-        SampleFx.MuzzleFlash(e.gunEndPointPosition);
-        var shell = CharacterTemplates.Sprite("Shell", e.shellPosition, SampleAssets.Get().Square, ShellColor, 30);
-        shell.Transform.LocalScale = new Vector3(1.2f, 0.6f, 1f);
-        var fly = shell.AddComponent<FlyingSprite>();
-        fly.Velocity = ShellDirection(e.gunEndPointPosition, e.shootPosition) * 40f;
-        fly.Spin = 720f;
-        fly.Lifetime = 0.8f;
+        CameraShake.ShakeCamera(0.6f, 0.05f);
+        EffectSpawner.SpawnTracer(e.gunEndPointPosition, e.shootPosition);
+        EffectSpawner.SpawnMuzzleFlash(e.gunEndPointPosition);
+        EffectSpawner.SpawnShellCasing(e.shellPosition, ShellDirection(e.gunEndPointPosition, e.shootPosition));
     }
 }

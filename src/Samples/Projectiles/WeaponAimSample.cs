@@ -1,8 +1,10 @@
+using Samples.SpriteCharacters;
+using Utilities;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
-using Samples.Figures;
 using Samples.Kit;
+using Samples.Movers;
 using Samples.Modular;
 using Color = Engine.Mathematics.Color;
 
@@ -29,18 +31,18 @@ public static class WeaponAimSample
     /// <summary>A figure with the gun on its child "Aim" (muzzle and shell port under it, a recoil animator on it).</summary>
     public static PlayerAimWeapon CreateGunner(Vector3 position)
     {
-        var assets = SampleAssets.Get();
-        var figure = SkeletonFigure.Create("Gunner", position, assets.FigureMaterial);
-        var go = figure.GameObject;
-        go.AddComponent<LookAtWalker>();
+        var assets = AssetRegistry.Current;
+        // The movers' look-at walker: its legs follow W A S D while its upper body faces where the gun aims.
+        var go = MoversSample.LookAtWalker(position).GameObject;
+        go.Name = "Gunner";
         var aim = new GameObject("Aim");
         aim.Transform.SetParent(go.Transform, false);
         aim.Transform.LocalPosition = new Vector3(0f, 1f, -0.5f);
-        var gun = CharacterTemplates.Sprite("Gun", Vector3.Zero, assets.Square, GunColor, 20);
+        var gun = CharacterTemplates.Sprite("Gun", Vector3.Zero, CharacterTemplates.Square, GunColor, 20);
         gun.Transform.SetParent(aim.Transform, false);
         gun.Transform.LocalPosition = new Vector3(4f, 0f, 0f);
         gun.Transform.LocalScale = new Vector3(6f, 1.4f, 1f);
-        var grip = CharacterTemplates.Sprite("Grip", Vector3.Zero, assets.Square, GunColor, 20);
+        var grip = CharacterTemplates.Sprite("Grip", Vector3.Zero, CharacterTemplates.Square, GunColor, 20);
         grip.Transform.SetParent(gun.Transform, false);
         grip.Transform.LocalPosition = new Vector3(-0.3f, -0.6f, 0f);
         grip.Transform.LocalScale = new Vector3(0.2f, 1f, 1f);

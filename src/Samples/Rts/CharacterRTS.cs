@@ -16,7 +16,7 @@ public sealed class CharacterRTS : Behaviour, IGetPosition
     public const int BlowDamage = 56;
 
     public bool isPlayer;
-    [NotCopied] private HealthCounter healthSystem = new(100);
+    [NotCopied] private HealthSystem healthSystem = new(100);
     [NotCopied] private IMovePosition? movePosition;
     private CharacterRTS? targetCharacterRTS;
     [NotCopied] private SwordAttack? attack;
@@ -27,7 +27,7 @@ public sealed class CharacterRTS : Behaviour, IGetPosition
 
     protected override void Awake()
     {
-        healthSystem = new HealthCounter(100);
+        healthSystem = new HealthSystem(100);
         movePosition = GetComponent<IMovePosition>();
         attack = GetComponent<SwordAttack>();
         selectedGameObject = CharacterParts.Child(this, "Selected");
@@ -44,7 +44,7 @@ public sealed class CharacterRTS : Behaviour, IGetPosition
         if (targetCharacterRTS.IsAlive()) SetMovePosition(targetCharacterRTS.GetPosition());
     }
 
-    public HealthCounter GetHealthSystem() => healthSystem;
+    public HealthSystem GetHealthSystem() => healthSystem;
 
     public bool IsPlayer() => isPlayer;
 
@@ -61,9 +61,9 @@ public sealed class CharacterRTS : Behaviour, IGetPosition
         healthSystem.Damage(BlowDamage);
         var position = Transform.Position;
         var dir = Angles.Normalised(position - attacker.GetPosition());
-        SampleFx.Blood(position, dir);
+        EffectSpawner.SpawnBlood(position, dir);
         if (!healthSystem.IsDead()) return;
-        SampleFx.FlyingBody(position, dir);
+        CharacterTemplates.ThrowBody(position, dir);
         Destroy(GameObject);
     }
 

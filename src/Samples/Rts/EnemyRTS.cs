@@ -8,11 +8,11 @@ namespace Samples.Rts;
 /// <summary>An enemy of the strategy field: 100 health; each hit bleeds and shows its amount; at 0 its body flies off.</summary>
 public sealed class EnemyRTS : Behaviour
 {
-    [NotCopied] private HealthCounter healthSystem = new(100);
+    [NotCopied] private HealthSystem healthSystem = new(100);
 
-    public HealthCounter HealthSystem => healthSystem;
+    public HealthSystem HealthSystem => healthSystem;
 
-    protected override void Awake() => healthSystem = new HealthCounter(100);
+    protected override void Awake() => healthSystem = new HealthSystem(100);
 
     public Vector3 GetPosition() => Transform.Position;
 
@@ -22,11 +22,11 @@ public sealed class EnemyRTS : Behaviour
         if (healthSystem.IsDead()) return;
         var position = Transform.Position;
         var dir = Angles.Normalised(position - unitRTS.GetPosition());
-        SampleFx.Blood(position, dir);
-        SampleFx.DamagePopup(position, damageAmount);
+        EffectSpawner.SpawnBlood(position, dir);
+        DamagePopup.Create(position + new Vector3(0f, 8f, 0f), damageAmount);
         healthSystem.Damage(damageAmount);
         if (!healthSystem.IsDead()) return;
-        SampleFx.FlyingBody(position, dir);
+        CharacterTemplates.ThrowBody(position, dir);
         Destroy(GameObject);
     }
 }

@@ -1,3 +1,4 @@
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
@@ -46,7 +47,7 @@ public sealed class GameRTSController : Behaviour
 
     protected override void Update()
     {
-        var mouse = MouseWorld.Point();
+        var mouse = Pointer.GetMouseWorldPosition();
         if (Input.GetMouseButtonDown(0))
         {
             if (selectionAreaTransform.IsAlive()) selectionAreaTransform.GameObject.SetActive(true);

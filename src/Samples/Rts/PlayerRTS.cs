@@ -1,3 +1,4 @@
+using Utilities;
 using Engine.Core;
 using Engine.Input;
 using Engine.Physics2D;
@@ -28,7 +29,7 @@ public sealed class PlayerRTS : Behaviour
 
     protected override void Update()
     {
-        var mouse = MouseWorld.Point();
+        var mouse = Pointer.GetMouseWorldPosition();
         if (Input.GetMouseButtonDown(0))
         {
             SetSelectedCharacter(null);

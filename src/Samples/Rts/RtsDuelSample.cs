@@ -1,3 +1,4 @@
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
@@ -25,7 +26,7 @@ public static class RtsDuelSample
             "Right click the ground: walk there", "(every left click also swings all swords)", "Esc: back to the samples");
     }
 
-    public static CharacterRTS Swordsman(string name, Vector3 position, bool isPlayer, SampleAssets assets)
+    public static CharacterRTS Swordsman(string name, Vector3 position, bool isPlayer, AssetRegistry assets)
     {
         var body = CharacterTemplates.Character(name, position, "dSwordTwoHandedBack_Idle", "dSwordTwoHandedBack_Walk");
         var go = body.GameObject;

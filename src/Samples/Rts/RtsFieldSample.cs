@@ -1,7 +1,9 @@
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
 using Engine.Rendering;
+using Samples.FirstPerson;
 using Samples.Kit;
 using Samples.Modular;
 using Color = Engine.Mathematics.Color;
@@ -30,38 +32,46 @@ public static class RtsFieldSample
         (new Vector2(40f, -60f), new Vector2(90f, -54f)),
     ];
 
+    /// <summary>Items lying about; a rifleman walking over one makes it vanish.</summary>
+    public static readonly (Vector3 At, ItemType Type)[] Items =
+    [
+        (new Vector3(-60f, -20f, 0f), ItemType.HealthPotion), (new Vector3(-10f, 15f, 0f), ItemType.Coin), (new Vector3(0f, -35f, 0f), ItemType.ManaPotion),
+    ];
+
     public static readonly Vector3[] EnemyPositions = [new(80f, 20f, 0f), new(100f, -20f, 0f), new(70f, -35f, 0f)];
 
     public static void Build(Scene scene)
     {
-        SampleShell.Camera2D(HalfHeight, new Color(0.2f, 0.27f, 0.17f));
+        // The riflemen's shots shake both the camera and its virtual-camera rig.
+        SampleShell.Camera2D(HalfHeight, new Color(0.2f, 0.27f, 0.17f)).GameObject.AddComponent<VistrelCamera>();
         var assets = CharacterTemplates.Register();
         var cursor = new GameObject("Cursor Manager").AddComponent<CursorManager>();
         cursor.cursorAnimationList = CursorImages.CreateAll();
         HardwareCursor.Get();
 
-        var grid = new GameObject("Path Grid").AddComponent<GridRouteMap>();
-        grid.Setup(68, 38, 4f, new Vector2(-136f, -76f));
+        var grid = GridPathfinding.Instance = new GridPathfinding(new Vector3(-136f, -76f, 0f), 68, 38, 4f);
         foreach (var (min, max) in Walls)
         {
-            Block("Wall", min, max, assets.Square, new Color(0.45f, 0.42f, 0.38f)).Layer = WallLayer;
-            grid.Block(min - new Vector2(4f), max + new Vector2(4f));
+            Block("Wall", min, max, CharacterTemplates.Square, new Color(0.45f, 0.42f, 0.38f)).Layer = WallLayer;
+            grid.SetWalkableArea(new Vector3(min - new Vector2(4f), 0f), new Vector3(max + new Vector2(4f), 0f), false);
         }
 
         for (var i = 0; i < UnitCount; i++) Unit(i, new Vector3(-110f + (i % 4) * 14f, 30f - (i / 4) * 16f, 0f), assets);
         for (var i = 0; i < EnemyPositions.Length; i++) Enemy(i, EnemyPositions[i], assets);
+
+        foreach (var (at, type) in Items) ItemWorld.SpawnItemWorld(at, new Item(type));
 
         Hover("Crate", new Vector3(-40f, -50f, 0f), new Vector2(10f, 10f), new Color(0.65f, 0.45f, 0.25f), CursorType.Grab, assets);
         Hover("Flag", new Vector3(-20f, 50f, 0f), new Vector2(4f, 14f), new Color(0.9f, 0.85f, 0.3f), CursorType.Select, assets);
 
         var controller = new GameObject("RTS Controller").AddComponent<GameRTSController>();
         var box = CharacterTemplates.Sprite("Selection Area", Vector3.Zero,
-            new WorldSprite(assets.Square.Texture, assets.Square.Rect, 4f, Vector2.Zero), new Color(0.4f, 1f, 0.5f, 0.25f), 50);
+            new WorldSprite(CharacterTemplates.Square.Texture, CharacterTemplates.Square.Rect, 4f, Vector2.Zero), new Color(0.4f, 1f, 0.5f, 0.25f), 50);
         box.SetActive(false);
         controller.selectionAreaTransform = box.Transform;
 
         SampleShell.Legend(SceneName, "Left drag: select riflemen", "Right click: move there in rings",
-            "Right click an enemy: all selected attack", "The cursor changes over crate, flag, enemies", "Esc: back to the samples");
+            "Right click an enemy: all selected attack", "The cursor changes over crate, flag, enemies", "Riflemen walking over an item make it vanish", "Esc: back to the samples");
     }
 
     private static GameObject Block(string name, Vector2 min, Vector2 max, WorldSprite square, Color tint)
@@ -72,15 +82,15 @@ public static class RtsFieldSample
         return go;
     }
 
-    private static void Hover(string name, Vector3 at, Vector2 size, Color tint, CursorType type, SampleAssets assets)
+    private static void Hover(string name, Vector3 at, Vector2 size, Color tint, CursorType type, AssetRegistry assets)
     {
-        var go = Block(name, new Vector2(at.X, at.Y) - size * 0.5f, new Vector2(at.X, at.Y) + size * 0.5f, assets.Square, tint);
+        var go = Block(name, new Vector2(at.X, at.Y) - size * 0.5f, new Vector2(at.X, at.Y) + size * 0.5f, CharacterTemplates.Square, tint);
         go.GetComponent<BoxCollider2D>()!.IsTrigger = true;
         go.AddComponent<CursorObject>().cursorType = type;
     }
 
     /// <summary>A rifleman: the sprite body on a 2D body, walking the grid, with its "Selected" ring under its feet.</summary>
-    public static UnitRTS Unit(int i, Vector3 position, SampleAssets assets)
+    public static UnitRTS Unit(int i, Vector3 position, AssetRegistry assets)
     {
         var body = CharacterTemplates.Character("Unit " + i, position, "dMarine_Idle", "dMarine_Walk");
         var go = body.GameObject;
@@ -96,7 +106,7 @@ public static class RtsFieldSample
         return go.GetComponent<UnitRTS>()!;
     }
 
-    public static EnemyRTS Enemy(int i, Vector3 position, SampleAssets assets)
+    public static EnemyRTS Enemy(int i, Vector3 position, AssetRegistry assets)
     {
         var body = CharacterTemplates.Character("Enemy " + i, position);
         var go = body.GameObject;
@@ -109,9 +119,9 @@ public static class RtsFieldSample
     }
 
     /// <summary>The hidden "Selected" child: a ring at the feet.</summary>
-    public static void SelectedRing(GameObject go, SampleAssets assets, Color tint)
+    public static void SelectedRing(GameObject go, AssetRegistry assets, Color tint)
     {
-        var ring = CharacterTemplates.GroundSprite("Selected", Vector3.Zero, assets.Disc, tint, -5);
+        var ring = CharacterTemplates.GroundSprite("Selected", Vector3.Zero, CharacterTemplates.Disc, tint, -5);
         ring.Transform.SetParent(go.Transform, false);
         ring.Transform.LocalPosition = new Vector3(0f, -3.2f, 0.5f);
         ring.Transform.LocalScale = new Vector3(9f, 4f, 1f);

@@ -1,6 +1,8 @@
+using Samples.SpriteCharacters;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
+using Samples.FirstPerson;
 using Samples.Modular;
 using Utilities;
 
@@ -8,14 +10,16 @@ namespace Samples.Rts;
 
 /// <summary>
 /// A selectable rifleman: walks where it is sent, chases its target, and when the target is nearer than 50 with no
-/// wall between them it halts and fires (5 to 14 damage a shot).
+/// wall between them it halts and fires (5 to 14 damage a shot). A world item it walks over is gone.
 /// </summary>
-public sealed class UnitRTS : Behaviour
+public sealed class UnitRTS : Behaviour, ITriggerReceiver2D
 {
     public const float FireRange = 50f;
+    public const float ShakeIntensity = 20f;
+    public const float ShakeSeconds = 0.1f;
 
     public int wallLayermask;
-    [NotCopied] private CharacterBody? characterBase;
+    [NotCopied] private Character_Base? characterBase;
     [NotCopied] private GameObject? selectedGameObject;
     [NotCopied] private IMovePosition? movePosition;
     private EnemyRTS? enemyRTS;
@@ -30,7 +34,7 @@ public sealed class UnitRTS : Behaviour
 
     protected override void Awake()
     {
-        characterBase = GetComponent<CharacterBody>();
+        characterBase = GetComponent<Character_Base>();
         selectedGameObject = CharacterParts.Child(this, "Selected");
         if (selectedGameObject.IsAlive()) selectedGameObject.SetActive(false);
         movePosition = GetComponent<IMovePosition>();
@@ -73,17 +77,28 @@ public sealed class UnitRTS : Behaviour
         }
         MoveTo(position);
         CharacterParts.DisableVelocity(this);
-        Modular.CameraShake.Shake(0.6f, 0.1f);
+        CameraShake.ShakeCamera(0.6f, 0.1f);
+        VistrelShake.ScreenShake_Static(ShakeIntensity, ShakeSeconds);
         state = UnitRTSState.Attacking;
         Shots++;
         characterBase!.PlayShootAnimation(dir, OnShoot, OnShootComplete);
     }
 
+    public void OnTriggerEnter2D(Collider2D other)
+    {
+        var item = other.GetComponent<ItemWorld>();
+        if (item.IsAlive()) item.DestroySelf();
+    }
+
+    public void OnTriggerExit2D(Collider2D other)
+    {
+    }
+
     private void OnShoot(Vector3 muzzle)
     {
         if (!enemyRTS.IsAlive()) return;
-        SampleFx.MuzzleFlash(muzzle);
-        SampleFx.Tracer(muzzle, enemyRTS.GetPosition());
+        EffectSpawner.SpawnMuzzleFlash(muzzle);
+        EffectSpawner.SpawnTracer(muzzle, enemyRTS.GetPosition());
         enemyRTS.Damage(this, Angles.RandomRange(EngineContext.Current.Random, 5, 14));
     }
 

@@ -34,12 +34,13 @@ public sealed class CharacterAnimations
 
     /// <summary>
     /// Plays <paramref name="family"/> forced in the remapped direction; at each trigger <paramref name="onHit"/> gets the
-    /// world position of <paramref name="hitPart"/> for "HIT" and of <paramref name="otherPart"/> for any other trigger.
+    /// world position of <paramref name="hitPart"/> for "HIT" and of <paramref name="otherPart"/> for any other trigger;
+    /// <paramref name="onInterrupted"/> runs when another animation cuts it short.
     /// </summary>
-    public void PlayStrike(string family, Vector3 dir, string hitPart, string otherPart, Action<Vector3>? onHit, Action? onComplete)
+    public void PlayStrike(string family, Vector3 dir, string hitPart, string otherPart, Action<Vector3>? onHit, Action? onComplete, Action? onInterrupted = null)
     {
         Action<string>? trigger = onHit is null ? null : name => onHit(Skeleton.GetBodyPartPosition(name == ProceduralAnimations.Hit ? hitPart : otherPart));
-        Player.PlayForced(CharacterAssets.Family(family), Remap(dir), 1f, onComplete, trigger);
+        Player.PlayForced(CharacterAssets.Family(family), Remap(dir), 1f, onComplete, trigger, onInterrupted);
     }
 
     public void PlayForced(string family, Vector3 dir, Action? onComplete = null) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Samples.Modular;
 using Skeletons;
 using Utilities;
 
@@ -10,7 +11,7 @@ namespace Samples.SpriteCharacters;
 /// a victory and three special moves. Characters on the ground plane (<see cref="Axis.XZ"/>) hand their (x, 0, z)
 /// directions to the library as (x, z, 0).
 /// </summary>
-public sealed class Character_Base : Behaviour
+public sealed class Character_Base : Behaviour, ICharacterAnims
 {
     public const string PunchFamily = "dBareHands_PunchQuick";
     public const string KickFamily = "dBareHands_KickQuick";
@@ -36,9 +37,18 @@ public sealed class Character_Base : Behaviour
         anims = new CharacterAnimations(new CharacterSkeleton(GameObject), idleAnimation, walkAnimation) { Remap = RemapForced };
     }
 
+    /// <summary>A character that nothing has animated yet stands idle, so it is drawn.</summary>
+    protected override void Start()
+    {
+        if (anims!.Player.Current is null) PlayIdleAnim();
+    }
+
     protected override void Update() => anims!.Body.Update(EngineContext.Current.Time.DeltaTime);
 
     public UnitAnimationPlayer GetUnitAnimation() => anims!.Player;
+
+    /// <summary>The direction the walker last faced.</summary>
+    public Vector3 LastMoveDir => anims!.Walker.LastMoveVector;
 
     public Vector3 GetPosition() => Transform.Position;
 
@@ -57,8 +67,11 @@ public sealed class Character_Base : Behaviour
 
     public bool IsPlayingKickAnimation() => anims!.IsPlaying(KickFamily);
 
-    /// <summary>Kick, punch, kick...: the first attack is a kick. Each hit spawns the impact effect 4 units beyond the hit point.</summary>
-    public void PlayAttackAnimation(Vector3 dir, Action? onAnimComplete)
+    /// <summary>
+    /// Kick, punch, kick...: the first attack is a kick. Each hit spawns the impact effect 4 units beyond the hit point;
+    /// <paramref name="onAnimInterrupted"/> runs instead of the completion when another animation cuts the strike short.
+    /// </summary>
+    public void PlayAttackAnimation(Vector3 dir, Action? onAnimComplete, Action? onAnimInterrupted = null)
     {
         var attackDir = RemapForced(dir);
         lastAttackWasPunch = !lastAttackWasPunch;
@@ -68,16 +81,16 @@ public sealed class Character_Base : Behaviour
             var turn = (Angles.GetAngleFromVector(attackDir) - 90f) * (MathF.PI / 180f);
             Instantiate(CharacterAssets.Impact, hitPosition + offset, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn));
         }
-        if (lastAttackWasPunch) PlayKickAnimation(dir, OnHit, onAnimComplete);
-        else PlayPunchAnimation(dir, OnHit, onAnimComplete);
+        if (lastAttackWasPunch) PlayKickAnimation(dir, OnHit, onAnimComplete, onAnimInterrupted);
+        else PlayPunchAnimation(dir, OnHit, onAnimComplete, onAnimInterrupted: onAnimInterrupted);
     }
 
     /// <summary>The quick punch; <paramref name="frameRateMod"/> does not change its speed.</summary>
-    public void PlayPunchAnimation(Vector3 dir, Action<Vector3>? onHit, Action? onAnimComplete, float frameRateMod = 1f) =>
-        anims!.PlayStrike(PunchFamily, dir, BodyParts.HandR, BodyParts.HandL, onHit, onAnimComplete);
+    public void PlayPunchAnimation(Vector3 dir, Action<Vector3>? onHit, Action? onAnimComplete, float frameRateMod = 1f, Action? onAnimInterrupted = null) =>
+        anims!.PlayStrike(PunchFamily, dir, BodyParts.HandR, BodyParts.HandL, onHit, onAnimComplete, onAnimInterrupted);
 
-    public void PlayKickAnimation(Vector3 dir, Action<Vector3>? onHit, Action? onAnimComplete) =>
-        anims!.PlayStrike(KickFamily, dir, BodyParts.FootL, BodyParts.FootR, onHit, onAnimComplete);
+    public void PlayKickAnimation(Vector3 dir, Action<Vector3>? onHit, Action? onAnimComplete, Action? onAnimInterrupted = null) =>
+        anims!.PlayStrike(KickFamily, dir, BodyParts.FootL, BodyParts.FootR, onHit, onAnimComplete, onAnimInterrupted);
 
     public void PlayPunchSlowAnimation(Vector3 dir, Action<Vector3>? onHit, Action? onAnimComplete, float frameRateMod = 1f) =>
         anims!.PlayStrike("dBareHands_Punch", dir, BodyParts.HandR, BodyParts.HandL, onHit, onAnimComplete);

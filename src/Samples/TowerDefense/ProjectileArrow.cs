@@ -20,7 +20,7 @@ public sealed class ProjectileArrow : Behaviour
 
     public static ProjectileArrow Create(Vector3 spawnPosition, Enemy enemy, int damageAmount)
     {
-        var arrow = CharacterParts.Required<ProjectileArrow>(SampleAssets.Get().Create(Template, spawnPosition).Transform);
+        var arrow = CharacterParts.Required<ProjectileArrow>(AssetRegistry.Current.Create(Template, spawnPosition).Transform);
         arrow.Setup(enemy, damageAmount);
         return arrow;
     }

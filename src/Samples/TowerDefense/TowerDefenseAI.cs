@@ -1,11 +1,15 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Samples.Grids;
 using Color = Engine.Mathematics.Color;
 
 namespace Samples.TowerDefense;
 
-/// <summary>Lays out the tower-defence field: 20 by 10 cells of 25, each node drawing its edges as white lines.</summary>
+/// <summary>
+/// Lays out the tower-defence field: 20 by 10 cells of 25, each node drawing its edges as white lines; the grid's
+/// overlay shows each node's text in its cell.
+/// </summary>
 public sealed class TowerDefenseAI : Behaviour
 {
     /// <summary>One cell of the field; it draws its own four edges.</summary>
@@ -13,11 +17,11 @@ public sealed class TowerDefenseAI : Behaviour
     {
         public const float LineDuration = 999f;
 
-        public readonly TowerGrid<GridNode> grid;
+        public readonly Grid<GridNode> grid;
         public readonly int x;
         public readonly int y;
 
-        public GridNode(TowerGrid<GridNode> grid, int x, int y)
+        public GridNode(Grid<GridNode> grid, int x, int y)
         {
             this.grid = grid;
             this.x = x;
@@ -37,9 +41,9 @@ public sealed class TowerDefenseAI : Behaviour
     public const int Height = 10;
     public const float CellSize = 25f;
 
-    [NotCopied] private TowerGrid<GridNode>? grid;
+    [NotCopied] private Grid<GridNode>? grid;
 
-    public TowerGrid<GridNode>? Grid => grid;
+    public Grid<GridNode>? Grid => grid;
 
-    protected override void Awake() => grid = new TowerGrid<GridNode>(Width, Height, CellSize, Vector3.Zero, static (g, x, y) => new GridNode(g, x, y));
+    protected override void Awake() => grid = new Grid<GridNode>(Width, Height, CellSize, Vector3.Zero, static (g, x, y) => new GridNode(g, x, y));
 }

@@ -1,3 +1,4 @@
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
@@ -26,7 +27,7 @@ public static class TowerDefenseSample
         camera.Transform.Position = new Vector3(250f, 125f, -50f);
         var assets = Register();
         new GameObject("Tower Defense AI").AddComponent<TowerDefenseAI>();
-        var lane = CharacterTemplates.GroundSprite("Lane", new Vector3(250f, 125f, 2f), assets.Square, new Color(0.45f, 0.38f, 0.28f), -20);
+        var lane = CharacterTemplates.GroundSprite("Lane", new Vector3(250f, 125f, 2f), CharacterTemplates.Square, new Color(0.45f, 0.38f, 0.28f), -20);
         lane.Transform.LocalScale = new Vector3(520f, 30f, 1f);
         foreach (var p in TowerPositions) CreateTower(p, assets);
         CreateOverlay(assets);
@@ -37,12 +38,12 @@ public static class TowerDefenseSample
             "Blue button: range +10; red: damage +5", "Grey button: close", "Esc: back to the samples");
     }
 
-    public static SampleAssets Register()
+    public static AssetRegistry Register()
     {
         var assets = EnemyTemplates.Register();
-        assets.Register(ProjectileArrow.Template, position =>
+        assets.RegisterTemplate(ProjectileArrow.Template, position =>
         {
-            var go = CharacterTemplates.Sprite("Arrow", position, assets.Square, ArrowColor, 30);
+            var go = CharacterTemplates.Sprite("Arrow", position, CharacterTemplates.Square, ArrowColor, 30);
             go.Transform.LocalScale = new Vector3(5f, 0.8f, 1f);
             go.AddComponent<ProjectileArrow>();
             return go;
@@ -50,12 +51,12 @@ public static class TowerDefenseSample
         return assets;
     }
 
-    public static Tower CreateTower(Vector3 position, SampleAssets assets)
+    public static Tower CreateTower(Vector3 position, AssetRegistry assets)
     {
-        var go = CharacterTemplates.Sprite("Tower", position, assets.Square, TowerColor, 10);
+        var go = CharacterTemplates.Sprite("Tower", position, CharacterTemplates.Square, TowerColor, 10);
         go.Transform.LocalScale = new Vector3(12f, 16f, 1f);
         go.AddComponent<BoxCollider2D>().IsTrigger = true;
-        var roof = CharacterTemplates.Sprite("Roof", Vector3.Zero, assets.Disc, new Color(0.75f, 0.3f, 0.25f), 11);
+        var roof = CharacterTemplates.Sprite("Roof", Vector3.Zero, CharacterTemplates.Disc, new Color(0.75f, 0.3f, 0.25f), 11);
         roof.Transform.SetParent(go.Transform, false);
         roof.Transform.LocalPosition = new Vector3(0f, 0.55f, -0.1f);
         roof.Transform.LocalScale = new Vector3(1.3f, 0.6f, 1f);
@@ -65,10 +66,10 @@ public static class TowerDefenseSample
         return go.AddComponent<Tower>();
     }
 
-    public static UpgradeOverlay CreateOverlay(SampleAssets assets)
+    public static UpgradeOverlay CreateOverlay(AssetRegistry assets)
     {
         var go = new GameObject("Upgrade Overlay");
-        var range = CharacterTemplates.GroundSprite("Range", Vector3.Zero, assets.Disc, new Color(0.4f, 0.6f, 1f, 0.18f), -15);
+        var range = CharacterTemplates.GroundSprite("Range", Vector3.Zero, CharacterTemplates.Disc, new Color(0.4f, 0.6f, 1f, 0.18f), -15);
         range.Transform.SetParent(go.Transform, false);
         range.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
         Button(go, "RangeBtn", new Vector3(-9f, 16f, -1f), new Vector2(8f, 6f), new Color(0.3f, 0.55f, 1f), assets);
@@ -77,9 +78,9 @@ public static class TowerDefenseSample
         return go.AddComponent<UpgradeOverlay>();
     }
 
-    private static void Button(GameObject overlay, string name, Vector3 at, Vector2 size, Color tint, SampleAssets assets)
+    private static void Button(GameObject overlay, string name, Vector3 at, Vector2 size, Color tint, AssetRegistry assets)
     {
-        var button = CharacterTemplates.Sprite(name, Vector3.Zero, assets.Square, tint, 60);
+        var button = CharacterTemplates.Sprite(name, Vector3.Zero, CharacterTemplates.Square, tint, 60);
         button.Transform.SetParent(overlay.Transform, false);
         button.Transform.LocalPosition = at;
         button.Transform.LocalScale = new Vector3(size, 1f);

@@ -1,3 +1,4 @@
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Samples.Modular;

@@ -1,3 +1,5 @@
+using Samples.SpriteCharacters;
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
@@ -50,14 +52,14 @@ public class AimingPlayer3DTests
         var player = Scene(engine);
         Assert.Equal(0.1f + 2f, player.OffsetY, 4);
         var crate = EngineObject.FindObjectsByType<Target>()[0];
-        var landed = new List<OnShootEventArgs>();
+        var landed = new List<CharacterAim_Base.OnShootEventArgs>();
         player.Body!.OnShoot += (_, e) => landed.Add(e);
         PointAt(engine, crate.GetPosition() - new Vector3(0f, 1f, 0f));
         engine.Step("fire", () => engine.Tap(KeyCode.Mouse0), 2);
         var shot = Assert.Single(landed);
         Assert.Equal(player.OffsetY, shot.shootPosition.Y, 3);
         Assert.Equal(1, crate.Animation!.Plays);
-        var tracer = EngineObject.FindObjectsByType<FlyingSprite>().Single(f => f.Name == "Tracer");
+        var tracer = EngineObject.FindObjectsByType<SpriteParticle>().Single(p => p.Color == EffectSpawner.TracerColor);
         var half = Vector3.Transform(new Vector3(tracer.Transform.LocalScale.X * 0.5f, 0f, 0f), tracer.Transform.Rotation);
         var end = tracer.Transform.Position + half;
         Assert.Equal(shot.gunEndPointPosition.Y, end.Y, 3);

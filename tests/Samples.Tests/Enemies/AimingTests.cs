@@ -1,3 +1,4 @@
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
@@ -65,7 +66,7 @@ public class AimingTests
         player.Damage(enemy);
         player.Damage(enemy);
         Assert.True(player.IsDead());
-        Assert.Single(EngineObject.FindObjectsByType<FlyingSprite>(), f => f.Name == "Flying Body");
+        Assert.Single(EngineObject.FindObjectsByType<FlyingBody>(), f => f.Name == "Flying Body");
         engine.Frames(1);
         Assert.False(player.IsAlive());
         Assert.Null(PlayerAim.Living);
@@ -129,7 +130,7 @@ public class AimingTests
         enemy.Damage(attacker);
         enemy.Damage(attacker);
         Assert.True(enemy.IsDead());
-        Assert.Single(EngineObject.FindObjectsByType<FlyingSprite>(), f => f.Name == "Flying Body");
+        Assert.Single(EngineObject.FindObjectsByType<FlyingBody>(), f => f.Name == "Flying Body");
         engine.Frames(1);
         Assert.False(enemy.IsAlive());
         Assert.Empty(EnemyAim.enemyList);

@@ -1,3 +1,5 @@
+using Samples.SpriteCharacters;
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering.Effects;
@@ -75,7 +77,7 @@ public class EnemyTests
         var attacker = new GameObject("Attacker").Transform;
         attacker.Position = new Vector3(-10f, 0f, 0f);
         engine.Frames(1);
-        var health = new List<int>();
+        var health = new List<float>();
         for (var hit = 0; hit < 3; hit++)
         {
             enemy.Damage(attacker);
@@ -83,12 +85,12 @@ public class EnemyTests
             Assert.Equal(5f * (hit + 1), enemy.GetPosition().X, 3);
             Assert.Equal(EnemyState.Normal, enemy.State);
         }
-        Assert.Equal([70, 40, 10], health);
+        Assert.Equal([70f, 40f, 10f], health);
         enemy.Damage(attacker);
         enemy.Damage(attacker);
         Assert.True(enemy.IsDead());
-        Assert.Single(EngineObject.FindObjectsByType<FlyingSprite>(), f => f.Name == "Flying Body");
-        Assert.Equal(4, EngineObject.FindObjectsByType<DamageNumber>().Count);
+        Assert.Single(EngineObject.FindObjectsByType<FlyingBody>(), f => f.Name == "Flying Body");
+        Assert.Equal(4, EngineObject.FindObjectsByType<WorldText>().Count);
         engine.Frames(1);
         Assert.False(enemy.IsAlive());
     }
@@ -99,7 +101,7 @@ public class EnemyTests
         using var engine = new TestEngine();
         EnemyFixture.Scene();
         var enemy = Enemy.Create(Vector3.Zero);
-        enemy.hitUnitAnim = SampleAssets.Get().Library.Family("dBareHands_Hit");
+        enemy.hitUnitAnim = CharacterAssets.Library.Family("dBareHands_Hit");
         var attacker = new GameObject("Attacker").Transform;
         engine.Frames(1);
         enemy.Damage(attacker);

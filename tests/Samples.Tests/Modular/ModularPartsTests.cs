@@ -1,3 +1,5 @@
+using Samples.SpriteCharacters;
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
@@ -11,7 +13,7 @@ namespace Samples.Tests.Modular;
 public class ModularPartsTests
 {
     /// <summary>A camera, the character templates and one character with a transform mover.</summary>
-    private static CharacterBody Scene(TestEngine engine, Vector3 at)
+    private static Character_Base Scene(TestEngine engine, Vector3 at)
     {
         SampleShell.Camera2D(60f, Color.Black);
         CharacterTemplates.Register();
@@ -49,9 +51,8 @@ public class ModularPartsTests
         using var engine = new TestEngine();
         var body = Scene(engine, new Vector3(2f, 2f, 0f));
         body.GetComponent<MoveTransformVelocity>()!.MoveSpeed = 30f;
-        var grid = new GameObject("Grid").AddComponent<GridRouteMap>();
-        grid.Setup(20, 20, 4f, Vector2.Zero);
-        grid.Block(new Vector2(20f, 0f), new Vector2(24f, 60f));
+        var grid = GridPathfinding.Instance = new GridPathfinding(Vector3.Zero, 20, 20, 4f);
+        grid.SetWalkableArea(new Vector3(20f, 0f, 0f), new Vector3(24f, 60f, 0f), false);
         var mover = body.GameObject.AddComponent<MovePositionPathfinding>();
         var calls = 0;
         mover.SetMovePosition(new Vector3(3f, 3f, 0f), () => calls++);
@@ -215,7 +216,7 @@ public class ModularPartsTests
         Assert.Equal(SwordStrike.FirstSwing, body.GetUnitAnimation().ActiveFamilyName);
         engine.Frames(3);
         sword.Attack(Vector3.UnitX, () => order.Add("second"));
-        Assert.Equal(SampleAssets.SecondSwordFamily, body.GetUnitAnimation().ActiveFamilyName);
+        Assert.Equal(SwordStrike.SecondSwing, body.GetUnitAnimation().ActiveFamilyName);
         var slashes = EngineObject.FindObjectsByType<SlashEffect>();
         Assert.Equal(2, slashes.Count);
         Assert.Equal(1f, slashes[0].Transform.LocalScale.Y);

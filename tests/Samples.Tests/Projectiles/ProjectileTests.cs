@@ -1,3 +1,4 @@
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
@@ -14,13 +15,13 @@ namespace Samples.Tests.Projectiles;
 
 public class ProjectileTests
 {
-    private static SampleAssets Scene()
+    private static AssetRegistry Scene()
     {
         SampleShell.Camera2D(70f, Color.Black);
         return EnemyTemplates.Register();
     }
 
-    private static Bullet CodeBullet(SampleAssets assets, Vector3 at, Vector3 dir)
+    private static Bullet CodeBullet(AssetRegistry assets, Vector3 at, Vector3 dir)
     {
         var bullet = assets.Create(PlayerShootProjectiles.BulletTemplate, at).GetComponent<Bullet>()!;
         bullet.Setup(dir);
@@ -57,7 +58,7 @@ public class ProjectileTests
         engine.Until("the bullet hits", () => target.Animation!.Plays == 1, 240);
         engine.Frames(1);
         Assert.False(bullet.IsAlive());
-        Assert.Single(EngineObject.FindObjectsByType<FlyingSprite>(), f => f.Name == "Smoke");
+        Assert.Single(EngineObject.FindObjectsByType<SpriteParticle>(), p => p.Color == EnemyTemplates.SmokeColor);
     }
 
     [Fact]
@@ -76,11 +77,11 @@ public class ProjectileTests
         engine.Frames(1);
         var tracers = new List<GameObject>();
         engine.Step("fire once", () => engine.Tap(KeyCode.Mouse0), 1);
-        foreach (var s in EngineObject.FindObjectsByType<FlyingSprite>())
-            if (s.Name == "Tracer") tracers.Add(s.GameObject);
+        foreach (var s in EngineObject.FindObjectsByType<SpriteParticle>())
+            if (s.Color == EffectSpawner.TracerColor) tracers.Add(s.GameObject);
         Assert.Equal(1, near.Animation!.Plays);
         Assert.Equal(0, far.Animation!.Plays);
-        var mouse = MouseWorld.Point();
+        var mouse = Pointer.GetMouseWorldPosition();
         var tracer = tracers.Single(t => t.Transform.LocalScale.X > 40f);
         var end = tracer.Transform.Position + Vector3.Transform(new Vector3(tracer.Transform.LocalScale.X * 0.5f, 0f, 0f), tracer.Transform.Rotation);
         Assert.True(Vector2.Distance(new Vector2(end.X, end.Y), new Vector2(mouse.X, mouse.Y)) < 0.05f, $"tracer ends at {end}, pointer at {mouse}");

@@ -1,3 +1,4 @@
+using Utilities;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
@@ -46,7 +47,7 @@ public class WeaponAimTests
         engine.MouseMove(right.X, right.Y);
         engine.Frames(2);
         Assert.Equal(1f, weapon.Aim.LocalScale.Y);
-        Assert.Equal(MouseWorld.Point(), weapon.GetComponent<LookAtWalker>()!.lookAtPosition);
+        Assert.Equal(Pointer.GetMouseWorldPosition(), weapon.GetComponent<Samples.Movers.PlayerLookAt>()!.LookAtPosition);
 
         engine.Step("click", () => engine.Tap(KeyCode.Mouse0), 2);
         var shot = Assert.Single(shots);
@@ -54,7 +55,7 @@ public class WeaponAimTests
         Assert.True(Vector3.Distance(new Vector3(30f, 1f, 0f), shot.shootPosition) < 0.01f, "the pointer as it was at the click");
         Assert.Equal(weapon.Aim.Find("ShellPosition")!.Position, shot.shellPosition);
         Assert.Equal(PlayerAimWeapon.ShootTrigger, weapon.Aim.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).Name);
-        Assert.Contains(EngineObject.FindObjectsByType<FlyingSprite>(), f => f.Name == "Shell");
-        Assert.Contains(EngineObject.FindObjectsByType<FlyingSprite>(), f => f.Name == "Tracer");
+        Assert.Contains(EngineObject.FindObjectsByType<SpriteParticle>(), p => p.Color == EffectSpawner.ShellColor);
+        Assert.Contains(EngineObject.FindObjectsByType<SpriteParticle>(), p => p.Color == EffectSpawner.TracerColor);
     }
 }

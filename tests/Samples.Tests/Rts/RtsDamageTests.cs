@@ -1,3 +1,4 @@
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
@@ -13,7 +14,7 @@ namespace Samples.Tests.Rts;
 
 public class RtsDamageTests
 {
-    private static SampleAssets Scene()
+    private static AssetRegistry Scene()
     {
         SampleShell.Camera2D(50f, Color.Black);
         return CharacterTemplates.Register();
@@ -22,14 +23,14 @@ public class RtsDamageTests
     /// <summary>A player's swordsman at <paramref name="at"/> and a foe <paramref name="gap"/> to its right, after their first frame.</summary>
     private static (CharacterRTS Player, CharacterRTS Foe) Pair(TestEngine engine, Vector3 at, float gap)
     {
-        var assets = SampleAssets.Get();
+        var assets = AssetRegistry.Current;
         var a = RtsDuelSample.Swordsman("A", at, true, assets);
         var b = RtsDuelSample.Swordsman("B", at + new Vector3(gap, 0f, 0f), false, assets);
         engine.Frames(1);
         return (a, b);
     }
 
-    private static int FlyingBodies() => EngineObject.FindObjectsByType<FlyingSprite>().Count(f => f.Name == "Flying Body");
+    private static int FlyingBodies() => EngineObject.FindObjectsByType<FlyingBody>().Count(f => f.Name == "Flying Body");
 
     [Fact]
     public void AnEnemyDiesAfterEightToTwentyHitsEachPopupShowingTheDrawnAmountAndOnlyOnce()
@@ -49,12 +50,12 @@ public class RtsDamageTests
                 var amount = 5 + (hits * 7 + seed) % 10;
                 enemy.Damage(unit, amount);
                 hits++;
-                Assert.Equal(amount.ToString(), EngineObject.FindObjectsByType<DamageNumber>().Last().Text);
+                Assert.Equal(amount.ToString(), EngineObject.FindObjectsByType<WorldText>().Last().Value);
                 Assert.Equal(Math.Max(0, before - amount), enemy.HealthSystem.Health);
             }
             Assert.InRange(hits, 8, 20);
             enemy.Damage(unit, 10); // a second hit in the same frame, before the object is gone
-            Assert.Equal(hits, EngineObject.FindObjectsByType<DamageNumber>().Count);
+            Assert.Equal(hits, EngineObject.FindObjectsByType<WorldText>().Count);
             Assert.Equal(1, FlyingBodies());
             engine.Frames(1);
             Assert.False(enemy.IsAlive());

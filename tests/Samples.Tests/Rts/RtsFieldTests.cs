@@ -4,9 +4,11 @@ using Engine.Input;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.Rendering.Effects;
+using Samples.FirstPerson;
 using Samples.Modular;
 using Samples.Rts;
 using Tests.Support;
+using Utilities;
 
 namespace Samples.Tests.Rts;
 
@@ -191,15 +193,22 @@ public class RtsFieldTests
         Assert.Equal(fires ? -1 : 0, unit.GetComponent<MovePositionPathfinding>()!.PathIndex);
     }
 
+    /// <summary>A rifleman at the origin and an enemy 30 to its right, in clear sight, after their first frame.</summary>
+    private static (UnitRTS Unit, EnemyRTS Enemy) RiflemanAndEnemy(TestEngine engine)
+    {
+        var assets = CharacterTemplates.Register();
+        var unit = RtsFieldSample.Unit(0, Vector3.Zero, assets);
+        var enemy = RtsFieldSample.Enemy(0, new Vector3(30f, 0f, 0f), assets);
+        engine.Frames(1);
+        return (unit, enemy);
+    }
+
     [Fact]
     public void ADestroyedTargetStopsTheUnitAndAFiringUnitHurtsItsEnemy()
     {
         using var engine = new TestEngine();
         Samples.Kit.SampleShell.Camera2D(60f, Engine.Mathematics.Color.Black);
-        var assets = CharacterTemplates.Register();
-        var unit = RtsFieldSample.Unit(0, Vector3.Zero, assets);
-        var enemy = RtsFieldSample.Enemy(0, new Vector3(30f, 0f, 0f), assets);
-        engine.Frames(1);
+        var (unit, enemy) = RiflemanAndEnemy(engine);
         unit.SetTarget(enemy);
         engine.Until("the first shot lands", () => enemy.HealthSystem.Health < 100, 120);
         Assert.InRange(100 - enemy.HealthSystem.Health, 5, 14);
@@ -209,5 +218,40 @@ public class RtsFieldTests
         engine.Frames(30);
         Assert.Equal(shots, unit.Shots);
         Assert.Null(unit.Target);
+    }
+
+    [Fact]
+    public void EachShotShakesTheCameraAndItsVirtualRigForATenthOfASecond()
+    {
+        using var engine = new TestEngine();
+        var camera = Samples.Kit.SampleShell.Camera2D(60f, Engine.Mathematics.Color.Black);
+        var rig = camera.GameObject.AddComponent<VistrelCamera>();
+        var (unit, enemy) = RiflemanAndEnemy(engine);
+        Assert.False(rig.GetNoise().IsAlive());
+        unit.SetTarget(enemy);
+        engine.Until("the unit fires", () => unit.Shots == 1, 60);
+        Assert.Equal(UnitRTS.ShakeIntensity, rig.GetNoise()!.AmplitudeGain);
+        Assert.True(camera.GetComponent<CameraShake>()!.Intensity > 0f);
+        engine.Frames(3);
+        Assert.NotEqual(new Vector3(0f, 0f, -50f), camera.Transform.Position);
+        engine.Until("the rig settles", () => rig.GetNoise()!.AmplitudeGain == 0f, (int)(UnitRTS.ShakeSeconds * 60f) + 3);
+        Assert.Empty(engine.LogMessages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void ARiflemanWalkingOverAnItemMakesItVanishAndOthersStay()
+    {
+        using var engine = new TestEngine();
+        Samples.Kit.SampleShell.Camera2D(60f, Engine.Mathematics.Color.Black);
+        var assets = CharacterTemplates.Register();
+        var unit = RtsFieldSample.Unit(0, Vector3.Zero, assets);
+        var near = ItemWorld.SpawnItemWorld(new Vector3(20f, 0f, 0f), new Item(ItemType.Coin));
+        var aside = ItemWorld.SpawnItemWorld(new Vector3(20f, 30f, 0f), new Item(ItemType.HealthPotion));
+        GridPathfinding.Instance = new GridPathfinding(new Vector3(-80f, -80f, 0f), 40, 40, 4f);
+        engine.Frames(1);
+        unit.MoveTo(new Vector3(40f, 0f, 0f));
+        engine.Until("the rifleman passes the item", () => unit.GetPosition().X > 30f, 240);
+        Assert.False(near.IsAlive());
+        Assert.True(aside.IsAlive());
     }
 }

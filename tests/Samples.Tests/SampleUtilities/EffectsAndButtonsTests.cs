@@ -26,6 +26,42 @@ public class EffectsAndButtonsTests
         Assert.Equal(first, engine.Scene.RootObjects.Count(o => o.Name == "Effect Sprite"));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 30f, 0f)]
+    [InlineData(10f, 5f, -20f, -35f)]
+    [InlineData(-4f, 2f, -4f, 40f)]
+    public void ATracerSpansItsTwoEndsAndIsGoneWithinAFewFrames(float fromX, float fromY, float toX, float toY)
+    {
+        using var engine = new TestEngine(frameTime: 0.02f);
+        var from = new Vector3(fromX, fromY, 0f);
+        var to = new Vector3(toX, toY, 0f);
+        var tracer = EffectSpawner.SpawnTracer(from, to, 0.5f);
+        engine.Frames();
+        var t = tracer.Transform;
+        var half = Vector3.Transform(new Vector3(t.LocalScale.X * 0.5f, 0f, 0f), t.Rotation);
+        Assert.True(Vector3.Distance(to, t.Position + half) < 0.01f, $"ends at {t.Position + half}");
+        Assert.True(Vector3.Distance(from, t.Position - half) < 0.01f, $"starts at {t.Position - half}");
+        Assert.Equal(0.5f, t.LocalScale.Y, 4);
+        engine.Frames(4);
+        Assert.False(tracer.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AThrownBodyIsTheObjectItselfFlyingAlongItsDirection()
+    {
+        using var engine = new TestEngine(frameTime: 0.05f);
+        var go = new GameObject("Posed");
+        go.Transform.Position = new Vector3(2f, 0f, 0f);
+        var body = FlyingBody.Throw(go, new Vector3(-3f, 0f, 0f));
+        Assert.Same(go, body.GameObject);
+        Assert.Same(body, FlyingBody.Throw(go, new Vector3(-3f, 0f, 0f)));
+        engine.Frames(4);
+        Assert.True(go.Transform.Position.X < 0f, $"at {go.Transform.Position}");
+        Assert.Equal(0f, go.Transform.Position.Y, 4);
+        engine.Frames(80);
+        Assert.False(go.IsAlive());
+    }
+
     [Fact]
     public void DustPuffsAreRateLimitedInGameTime()
     {

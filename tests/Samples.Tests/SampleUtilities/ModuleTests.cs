@@ -282,4 +282,32 @@ public class ModuleTests
         var e = Assert.Throws<KeyNotFoundException>(() => registry.Get<Material>("Key"));
         Assert.Contains("Key", e.Message);
     }
+
+    [Fact]
+    public void TemplatesMakeNewObjectsWhereTheyAreAskedForAndUnknownNamesThrow()
+    {
+        using var engine = new TestEngine();
+        var registry = AssetRegistry.Current;
+        registry.RegisterTemplate("Crate", at =>
+        {
+            var go = new GameObject("Crate");
+            go.Transform.Position = at;
+            return go;
+        });
+        var copied = new GameObject("Barrel");
+        copied.AddComponent<SpriteRenderer>();
+        registry.Register("Barrel", copied);
+        var first = registry.Create("Crate", new Vector3(1f, 2f, 0f));
+        var second = registry.Create("Crate", new Vector3(-3f, 0f, 0f));
+        Assert.NotSame(first, second);
+        Assert.Equal(new Vector3(1f, 2f, 0f), first.Transform.Position);
+        Assert.Equal(new Vector3(-3f, 0f, 0f), second.Transform.Position);
+        var barrel = registry.Create("Barrel", new Vector3(0f, 5f, 0f));
+        Assert.NotSame(copied, barrel);
+        Assert.Equal(new Vector3(0f, 5f, 0f), barrel.Transform.Position);
+        Assert.True(barrel.GetComponent<SpriteRenderer>().IsAlive());
+        registry.Register("Door", new Material("Door"));
+        Assert.Contains("Door", Assert.Throws<KeyNotFoundException>(() => registry.Create("Door", Vector3.Zero)).Message);
+        Assert.Throws<KeyNotFoundException>(() => registry.Create("Key", Vector3.Zero));
+    }
 }

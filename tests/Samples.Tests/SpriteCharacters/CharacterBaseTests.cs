@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Samples.Modular;
 using Samples.SpriteCharacters;
 using Skeletons;
 using Tests.Support;
@@ -152,5 +153,37 @@ public class CharacterBaseTests
         material.SetColor(MaterialTintFlash.TintProperty, new Color(1f, 0f, 0f, -0.1f));
         engine.Frames(1);
         Assert.Equal(Color.White, renderer.Tint);
+    }
+
+    [Fact]
+    public void TheCharacterServesTheAnimationContractStandsIdleUnbiddenAndKnowsItsLastMove()
+    {
+        using var engine = new TestEngine();
+        var c = Dummy(Character_Base.Axis.XY);
+        engine.Frames(1);
+        Assert.Equal("dBareHands_Idle", c.GetUnitAnimation().ActiveFamilyName);
+        ICharacterAnims anims = c;
+        anims.PlayMoveAnim(new Vector3(0f, -1f, 0f));
+        Assert.Same(c.GetUnitAnimation(), anims.GetUnitAnimation());
+        Assert.Equal("dBareHands_Walk_6", anims.GetUnitAnimation().Current!.Name);
+        Assert.Equal(new Vector3(0f, -1f, 0f), c.LastMoveDir);
+        anims.PlayIdleAnim();
+        Assert.Equal("dBareHands_Idle_6", c.GetUnitAnimation().Current!.Name);
+    }
+
+    [Fact]
+    public void AnAttackCutShortReportsTheInterruptionAndNotTheCompletion()
+    {
+        using var engine = new TestEngine();
+        var c = Dummy(Character_Base.Axis.XY);
+        var completed = 0;
+        var interrupted = 0;
+        c.PlayAttackAnimation(Vector3.UnitX, () => completed++, () => interrupted++);
+        engine.Frames(2);
+        c.PlayHitAnimation(-Vector3.UnitX, null);
+        Assert.Equal((0, 1), (completed, interrupted));
+        c.PlayAttackAnimation(Vector3.UnitX, () => completed++, () => interrupted++);
+        engine.Until(() => completed == 1, 120, "the punch ends");
+        Assert.Equal(1, interrupted);
     }
 }

@@ -1,3 +1,4 @@
+using Utilities;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
@@ -81,7 +82,7 @@ public class TowerDefenseTests
     {
         using var engine = new TestEngine();
         var tower = Tower(Vector3.Zero);
-        var overlay = TowerDefenseSample.CreateOverlay(SampleAssets.Get());
+        var overlay = TowerDefenseSample.CreateOverlay(AssetRegistry.Current);
         engine.Frames(1);
         Assert.False(overlay.GameObject.ActiveSelf);
         UpgradeOverlay.Show_Static(tower);
@@ -135,19 +136,28 @@ public class TowerDefenseTests
     }
 
     [Fact]
-    public void TheFieldIsTwentyByTenCellsOfTwentyFiveWithTheirEdgesDrawn()
+    public void TheFieldIsTwentyByTenCellsOfTwentyFiveWithTheirEdgesDrawnAndEachNodesTextInItsCell()
     {
         using var engine = new TestEngine();
         TowerDefenseSample.Build(engine.Scene);
         engine.Frames(1);
         var ai = EngineObject.FindObjectsByType<TowerDefenseAI>()[0];
         var grid = ai.Grid!;
-        Assert.Equal((20, 10), (grid.Width, grid.Height));
+        Assert.Equal((20, 10), (grid.GetWidth(), grid.GetHeight()));
         Assert.Equal(new Vector3(25f, 50f, 0f), grid.GetWorldPosition(1, 2));
         Assert.Equal((19, 9), (grid.GetGridObject(19, 9)!.x, grid.GetGridObject(19, 9)!.y));
         Assert.Null(grid.GetGridObject(20, 0));
         var lines = engine.Context.GetSystem<DebugLines>().Lines;
-        Assert.Equal(4 * 20 * 10, lines.Count);
+        // The nodes' own edges last 999 s; the grid overlay adds its shorter-lived cell lines.
+        Assert.Equal(4 * 20 * 10, lines.Count(l => l.Until > 500f));
+        Assert.Equal(2 * 20 * 10 + 2, lines.Count(l => l.Until < 500f));
+        foreach (var (x, y) in new[] { (0, 0), (7, 3), (19, 9) })
+        {
+            var text = grid.GetDebugText(x, y)!;
+            Assert.Equal(grid.GetGridObject(x, y).ToString(), text.Value);
+            var centre = grid.GetWorldPosition(x, y) + new Vector3(12.5f, 12.5f, 0f);
+            Assert.True(Vector2.Distance(new Vector2(centre.X, centre.Y), new Vector2(text.Transform.Position.X, text.Transform.Position.Y)) < 0.01f, $"cell ({x}, {y}) text at {text.Transform.Position}");
+        }
         engine.Frames(300);
         Assert.True(EngineObject.FindObjectsByType<Enemy>().Count >= 3, "enemies walk the lane");
         Assert.Empty(engine.LogMessages(LogLevel.Warning));
