@@ -18,7 +18,8 @@ internal sealed class WindowSceneBench : IDisposable
     private readonly string data = Path.Combine(Path.GetTempPath(), "bench-window-" + Guid.NewGuid().ToString("N"));
     private readonly RaylibWindow window;
 
-    public WindowSceneBench(string benchmark, string sceneName)
+    /// <param name="buildList">The scenes to pick <paramref name="sceneName"/> from; the game's by default.</param>
+    public WindowSceneBench(string benchmark, string sceneName, SceneBuildList? buildList = null)
     {
         if (!RaylibWindow.TryOpen(Width, Height, benchmark, fullscreen: false, out var opened, out var error))
             throw new InvalidOperationException($"needs a display with OpenGL 3.3 and measured nothing: {error}");
@@ -26,7 +27,7 @@ internal sealed class WindowSceneBench : IDisposable
         window.VSync = false;
         Context = new EngineContext(new EngineOptions { DataFolder = data, FixedFrameTime = 1f / 60f, ConsoleLog = false });
         RaylibBackend.Install(Context, window, audio: false);
-        Context.BuildList = GameBuildList.Create();
+        Context.BuildList = buildList ?? GameBuildList.Create();
         Context.Scenes.LoadNow(Context.BuildList.IndexOf(sceneName));
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Rendering.Passes;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using EColor = Engine.Mathematics.Color;
@@ -9,8 +10,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Draws a context's scene in the open window: each camera by depth (render-texture cameras first) clears its area,
-/// draws opaque meshes grouped by material and mesh (small ones merged into one draw per material), then transparent ones far to near, then the world passes;
-/// after all cameras the screen overlays, then a pending screenshot. Steady frames allocate nothing.
+/// draws opaque meshes grouped by material and mesh (small ones merged into one draw per material), then transparent ones far to near, then the world passes,
+/// then the render passes of the context's <see cref="RenderFeatures"/> (see <see cref="RaylibRenderPasses"/>); after all cameras the screen overlays, then a pending screenshot. Steady frames allocate nothing.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 {
@@ -32,6 +33,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly List<IWorldPass> worldPasses = new();
     private readonly List<IScreenOverlay> overlays = new();
     private readonly HashSet<object> failedPasses = new(ReferenceEqualityComparer.Instance);
+    private readonly RaylibRenderPasses renderPasses = new();
     private readonly Light?[] nearestPoints = new Light?[LitShader.MaxPointLights];
     private readonly float[] nearestDistances = new float[LitShader.MaxPointLights];
     private ShadowMap? shadowMap;
@@ -75,6 +77,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     public void Render(EngineContext context)
     {
         var list = context.GetSystem<RenderList>();
+        var features = context.GetSystem<RenderFeatures>();
         var settings = context.GetSystem<RenderSettings>();
         var quality = context.GetSystem<QualitySettings>();
         var frame = context.Time.FrameCount;
@@ -98,16 +101,18 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             var camera = cameras[i];
             if (camera.TargetTexture is not { } target) continue;
             var rt = RaylibTextures.GetTarget(target);
+            var passes = features.SetupCamera(camera, target.Width, target.Height);
             RL.BeginTextureMode(rt);
             DrawCamera(context, list, settings, quality, camera, target.Width, target.Height, frame);
             RL.EndTextureMode();
+            if (passes > 0) renderPasses.Execute(features, rt);
             target.LastDrawnFrame = frame;
         }
 
         RL.BeginDrawing();
         RL.ClearBackground(RaylibConvert.ToRaylib(settings.BackgroundColor));
         for (var i = 0; i < cameras.Count; i++)
-            if (cameras[i].TargetTexture is null) DrawCamera(context, list, settings, quality, cameras[i], width, height, frame);
+            if (cameras[i].TargetTexture is null) DrawScreenCamera(context, list, features, settings, quality, cameras[i], width, height, frame);
         list.CurrentCamera = null;
 
         foreach (var overlay in overlays)
@@ -186,6 +191,22 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         var i = list.Count;
         while (i > 0 && order(list[i - 1]) > order(item)) i--;
         list.Insert(i, item);
+    }
+
+    /// <summary>A screen camera with render passes draws off screen, so the passes can read and rewrite its image.</summary>
+    private void DrawScreenCamera(EngineContext context, RenderList list, RenderFeatures features, RenderSettings settings, QualitySettings quality, Camera camera, int width, int height, int frame)
+    {
+        if (features.SetupCamera(camera, width, height) == 0)
+        {
+            DrawCamera(context, list, settings, quality, camera, width, height, frame);
+            return;
+        }
+        var image = renderPasses.SceneTarget(width, height);
+        RL.BeginTextureMode(image);
+        DrawCamera(context, list, settings, quality, camera, width, height, frame);
+        RL.EndTextureMode();
+        renderPasses.Execute(features, image);
+        RaylibRenderPasses.Present(image, camera.PixelRect, height);
     }
 
     private void DrawCamera(EngineContext context, RenderList list, RenderSettings settings, QualitySettings quality, Camera camera, int fbWidth, int fbHeight, int frame)
@@ -430,6 +451,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     public void Dispose()
     {
         shadowMap?.Dispose();
+        renderPasses.Dispose();
         merged.Dispose();
         meshes.Dispose();
         foreach (var v in variants) v.Dispose();

@@ -51,6 +51,12 @@ public sealed partial class Material
     /// </summary>
     public int? RenderQueueOverride { get; set; }
 
+    /// <summary>
+    /// The full-screen effect a blit through this material applies (one of <see cref="Passes.FullScreenEffects"/>,
+    /// reading its named properties); null copies the image as it is. Meshes drawn with the material ignore it.
+    /// </summary>
+    public string? ShaderName { get; set; }
+
     public int RenderQueue => RenderQueueOverride ?? (Transparent ? TransparentQueue : OpaqueQueue);
 
     /// <summary>Identifies the material for batching; unique per instance.</summary>
@@ -69,6 +75,7 @@ public sealed partial class Material
         Transparent = Transparent,
         Unlit = Unlit,
         RenderQueueOverride = RenderQueueOverride,
+        ShaderName = ShaderName,
         floats = floats is null ? null : new Dictionary<string, float>(floats),
         colors = colors is null ? null : new Dictionary<string, Color>(colors),
     };

@@ -44,8 +44,10 @@ public static class FirstPersonSample
         Player();
         Crosshair();
         new GameObject("Shake Key").AddComponent<ShakeOnKey>();
+        new GameObject("Full-screen Pass").AddComponent<FullScreenPassToggle>();
         SampleShell.Legend(SceneName, "Mouse: look", "W/A/S/D: walk, Space: jump",
-            "E: throw the hookshot at the dot, E again: let go", "Space while flying: jump off with the momentum", "R: shake the screen", "Esc: back to the samples");
+            "E: throw the hookshot at the dot, E again: let go", "Space while flying: jump off with the momentum", "R: shake the screen",
+            "B: full-screen effect on/off, V: next effect", "Esc: back to the samples");
     }
 
     /// <summary>The capsule with its camera, rope and hit marker.</summary>
