@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld
             if (c.ownBody.IsValid) world.Remove(c.ownBody);
             c.ownBody = null;
             ownBodyColliders.Remove(c);
-            if (c.MovesOnItsOwn) controllers.Remove(c);
+            if (c.MovesOnItsOwn && controllers.Remove(c)) UpdateBroadPhaseFilter();
         }
         else if (c.attached is not null)
         {
@@ -99,7 +99,11 @@ public sealed partial class PhysicsWorld
         foreach (var p in parts) AddShape(body, c, Wrap(p.Shape, p.Position, p.Rotation));
         c.ownBody = body;
         ownBodyColliders.Add(c);
-        if (moving) controllers.Add(c);
+        if (moving)
+        {
+            controllers.Add(c);
+            UpdateBroadPhaseFilter();
+        }
         c.syncedVersion = t.Version;
         c.syncedScale = t.LossyScale;
         if (!moving)

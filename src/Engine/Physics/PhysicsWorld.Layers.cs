@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Engine.Physics;
 
@@ -57,9 +58,13 @@ public sealed partial class PhysicsWorld
     }
 
     private void UpdateBroadPhaseFilter() =>
-        world.BroadPhaseFilter = anyLayerIgnored || triggers.Count > 0 ? layerFilter : null;
+        world.BroadPhaseFilter = anyLayerIgnored || triggers.Count > 0 || controllers.Count > 0 ? layerFilter : null;
 
-    /// <summary>Rejects shape pairs on layers that do not collide and pairs with a trigger (triggers never push).</summary>
+    /// <summary>
+    /// Rejects shape pairs on layers that do not collide, pairs with a trigger (triggers never push), and a character
+    /// controller with anything but a dynamic body outside its own object tree: it pushes nothing and only dynamic
+    /// bodies are pushed by it (a bot's capsule sits inside its own hit box and limbs, and on the ground).
+    /// </summary>
     private sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -67,7 +72,12 @@ public sealed partial class PhysicsWorld
             if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
             if (!owner.byShape.TryGetValue(a.ShapeId, out var ca) || !owner.byShape.TryGetValue(b.ShapeId, out var cb)) return true;
             if (ca.IsTrigger || cb.IsTrigger) return false;
+            if (ca is CharacterController && !PushedByController(cb, b, ca)) return false;
+            if (cb is CharacterController && !PushedByController(ca, a, cb)) return false;
             return owner.LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer);
         }
+
+        private static bool PushedByController(Collider other, RigidBodyShape otherShape, Collider controller) =>
+            otherShape.RigidBody.MotionType == MotionType.Dynamic && !ReferenceEquals(other.Transform.Root, controller.Transform.Root);
     }
 }

@@ -115,6 +115,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Number of simulation steps run since the last reset.</summary>
     public int StepCount => stepIndex;
 
+    /// <summary>Contact pairs the simulation keeps now (each costs narrow-phase and solver work every step).</summary>
+    internal int ContactCount => world.RawData.Contacts.Length;
+
     /// <summary>Copies the static, non-trigger colliders of the world into <paramref name="into"/> (cleared first).</summary>
     public void GetStaticColliders(List<Collider> into)
     {

@@ -180,6 +180,34 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void KeepsContactsOnlyWithDynamicBodiesOutsideItsOwnTree()
+    {
+        using var engine = new TestEngine();
+        PhysicsFixture.Ground();
+        // A spawned bot's root: a dynamic body whose hit box holds the capsule; the capsule also touches the static ground.
+        var root = new GameObject("Bot");
+        root.Transform.Position = new Vector3(0f, 1.01f, 0f);
+        root.AddComponent<BoxCollider>().Size = new Vector3(1.2f, 2f, 1.2f);
+        root.AddComponent<Rigidbody>().UseGravity = false;
+        engine.Frames(10);
+        var physics = engine.Context.GetSystem<PhysicsWorld>();
+        var withoutController = physics.ContactCount;
+
+        root.AddComponent<CharacterController>().Height = 2.1f;
+        engine.Frames(10);
+        Assert.Equal(withoutController, physics.ContactCount);
+        Assert.Equal(Vector3.Zero, root.GetComponent<Rigidbody>()!.Velocity);
+
+        // A dynamic body still meets a capsule and rests on it.
+        Walker(new Vector3(5f, 0f, 0f));
+        var crate = PhysicsFixture.DynamicBox(new Vector3(5f, 3f, 0f), name: "Crate");
+        var crateEvents = crate.GameObject.AddComponent<ContactRecorder>();
+        engine.Frames(90);
+        Assert.Contains("enter Player", crateEvents.Events);
+        Assert.InRange(crate.Transform.Position.Y, 2.4f, 2.6f);
+    }
+
+    [Fact]
     public void PushesNothingAndReportsTheBodyItTouches()
     {
         using var engine = new TestEngine();
