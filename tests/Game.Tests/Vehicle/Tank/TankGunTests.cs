@@ -146,4 +146,22 @@ public class TankGunTests
         f.Engine.Until("the shell bursts", () => shell.Exploded, 60);
         Assert.InRange(shell.Transform.Position.Z, 38f, 40f);
     }
+
+    [Fact]
+    public void TheGunsCollidersFollowTheTurnedTurretAndPitchedBarrelOnTheHullsBody()
+    {
+        using var f = new TankFixture();
+        var colliders = f.Tank.GetComponentInChildren<HKV_TankGunColliders>()!;
+        f.Gun.mainGun!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        f.Gun.PitchBarrel(-1f);
+        f.Engine.Frames(2);
+        Assert.True(Quaternion.Dot(f.Gun.mainGun.LocalRotation, colliders.Transform.LocalRotation) > 0.9999f);
+        Assert.True(Vector3.Distance(f.Gun.barrel!.Position, colliders.barrelCollider!.Position) < 1e-3f);
+        Assert.True(Quaternion.Dot(f.Gun.barrel.Rotation, colliders.barrelCollider.Rotation) > 0.9999f);
+        // The barrel now points along +x, raised: a ray down onto its middle meets its collider, part of the hull's body.
+        var middle = f.Gun.barrel.Position + f.Gun.barrel.Forward * 2f;
+        Assert.True(Engine.Physics.Physics.Raycast(middle + Vector3.UnitY * 3f, -Vector3.UnitY, out var hit, 5f));
+        Assert.Same(colliders.barrelCollider.GameObject, hit.Collider.GameObject);
+        Assert.Same(f.Tank.GetComponent<Engine.Physics.Rigidbody>(), hit.Rigidbody);
+    }
 }
