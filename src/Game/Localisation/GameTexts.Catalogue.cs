@@ -42,6 +42,7 @@ public static partial class GameTexts
         new[] { "Brick door", "Brick door", "Кирпичная дверь", "Porte en briques", "Ziegeltür", "Puerta de ladrillo", "Pintu bata", "Tuğla kapı" },
         new[] { "Hatchback", "Hatchback", "Хэтчбек", "Citadine", "Kompaktwagen", "Utilitario", "Hatchback", "Hatchback" },
         new[] { "Pickup", "Pickup", "Пикап", "Pick-up", "Pick-up", "Camioneta", "Pikap", "Kamyonet" },
+        new[] { "Tank", "Tank", "Танк", "Char", "Panzer", "Tanque", "Tank", "Tank" },
         new[] { "Bot Brawler", "Brawler", "Драчун", "Bagarreur", "Raufbold", "Peleador", "Petarung", "Kavgacı" },
         new[] { "Bot Guard", "Guard", "Охранник", "Garde", "Wächter", "Guardia", "Penjaga", "Muhafız" },
         new[] { "Bot Scout", "Scout", "Разведчик", "Éclaireur", "Späher", "Explorador", "Pengintai", "İzci" },

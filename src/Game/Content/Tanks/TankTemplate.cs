@@ -32,6 +32,9 @@ public static class TankTemplate
     public static readonly Vector3 HullSize = new(3.1f, 0.9f, 6.4f);
     public const float HullBottom = 0.62f;
     public const float MaxHP = 2500f;
+    public const float TurretMass = 2500f;
+    /// <summary>Damps the turret's turn so the aim's torque settles on the target instead of swinging past it.</summary>
+    public const float TurretAngularDrag = 6f;
 
     public static GameObject Create() => Create(VehicleEffects.CreateExplosion(), BotEffects.CreateNumberTemplate());
 
@@ -83,6 +86,14 @@ public static class TankTemplate
     {
         var turret = new GameObject("Turret", root.Transform);
         turret.Transform.LocalPosition = new Vector3(0f, HullBottom + HullSize.Y, -0.3f);
+        // A body of its own on a hinge about the turret ring, turned by torque; its colliders ride on the hull's body.
+        var turretBody = turret.AddComponent<Rigidbody>();
+        turretBody.Mass = TurretMass;
+        turretBody.AngularDrag = TurretAngularDrag;
+        var ring = turret.AddComponent<HingeJoint>();
+        ring.Axis = Vector3.UnitY;
+        ring.ConnectedBody = root.GetComponent<Rigidbody>();
+        turret.AddComponent<HKV_SetCom>().COM = new Vector3(0f, 0.35f, 0f);
         TemplateKit.Shape(turret, "Turret Body", Primitives.Cube, olive, new Vector3(0f, 0.35f, 0f), new Vector3(2.1f, 0.7f, 2.5f));
         TemplateKit.Shape(turret, "Hatch", Primitives.Get(PrimitiveType.Cylinder), dark, new Vector3(-0.5f, 0.75f, -0.4f), new Vector3(0.6f, 0.05f, 0.6f));
         var barrel = new GameObject("Barrel", turret.Transform);
