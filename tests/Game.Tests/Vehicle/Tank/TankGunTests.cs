@@ -216,4 +216,18 @@ public class TankGunTests
         Assert.True(worst < 0.2f, $"the turret left its ring by {worst} m");
         Assert.True(Vector3.Distance(seat, turret.LocalPosition) < 0.01f, "back on its ring");
     }
+
+    // turret turn (degrees) -> the colliders follow (a smaller turn would rebuild the hull's shapes for nothing)
+    [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(2f, true)]
+    public void TheGunsCollidersFollowTurnsOfMoreThanADegree(float degrees, bool follows)
+    {
+        using var f = new TankFixture();
+        var colliders = f.Tank.GetComponentInChildren<HKV_TankGunColliders>()!;
+        var before = colliders.Transform.LocalRotation;
+        f.Gun.mainGun!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathX.Deg2Rad);
+        f.Engine.Frames(2);
+        Assert.Equal(follows, Quaternion.Dot(before, colliders.Transform.LocalRotation) < 0.999999f);
+    }
 }
