@@ -31,6 +31,12 @@ public static class Input
         set => State.CursorLocked = value;
     }
 
+    public static CursorLockMode CursorLockState
+    {
+        get => State.CursorLockState;
+        set => State.CursorLockState = value;
+    }
+
     public static bool CursorVisible
     {
         get => State.CursorVisible;

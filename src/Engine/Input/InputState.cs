@@ -50,9 +50,17 @@ public sealed class InputState
 
     /// <summary>
     /// Requested cursor lock, recorded for the game's own state. The desktop window leaves the cursor free and visible
-    /// whatever is requested here and in <see cref="CursorVisible"/>, because its mouse is touch 0.
+    /// whatever is requested here, in <see cref="CursorLockState"/> and in <see cref="CursorVisible"/>, because its
+    /// mouse is touch 0.
     /// </summary>
-    public bool CursorLocked { get; set; }
+    public bool CursorLocked
+    {
+        get => CursorLockState == CursorLockMode.Locked;
+        set => CursorLockState = value ? CursorLockMode.Locked : CursorLockMode.None;
+    }
+
+    /// <summary>The requested lock with its confined state; recorded only, as <see cref="CursorLocked"/>.</summary>
+    public CursorLockMode CursorLockState { get; set; }
     public bool CursorVisible { get; set; } = true;
 
     /// <summary>The platform behaves as a phone (touch-only interface); off on the desktop unless set.</summary>

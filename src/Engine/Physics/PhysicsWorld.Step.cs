@@ -55,6 +55,10 @@ public sealed partial class PhysicsWorld
             if (rb.pendingForce == Vector3.Zero && rb.pendingTorque == Vector3.Zero) continue;
             var v = body.Velocity.ToN() + rb.pendingForce * (dt / rb.Mass);
             var w = body.AngularVelocity.ToN() + rb.InverseInertiaTimes(rb.pendingTorque) * dt;
+            // Held to the speed limit before the step moves the body, not only after it: a strong torque would
+            // otherwise turn it faster than the limit for the whole step.
+            var max = rb.MaxAngularVelocity;
+            if (w.LengthSquared() > max * max) w *= max / w.Length();
             body.Velocity = v.ToJ();
             body.AngularVelocity = w.ToJ();
             rb.Wake();

@@ -13,7 +13,7 @@ namespace Game.Composition;
 /// <summary>
 /// What a map needs for tanks: the tank camera (orbit rig with its wall guard, and the gun view), the tank interface
 /// (driving stick, aiming stick, aim drag area, fire, engine, head lights, camera, ammunition and leave buttons, the
-/// dashboard with its crosshair and turret heading) and the enter button on the on-foot display, all handed to the
+/// dashboard with its crosshair and turret heading, the desktop cursor panel) and the enter button on the on-foot display, all handed to the
 /// vehicle entry.
 /// </summary>
 public sealed class TankKit
@@ -27,6 +27,7 @@ public sealed class TankKit
     public const string LightsLabel = "Lights";
     public const string CameraLabel = "Camera";
     public const string AmmoLabel = "Ammo";
+    public const string CursorPanelName = "Cursor Panel";
 
     public required HKV_MainCamera Camera { get; init; }
     public required HKV_UIDashboard Dashboard { get; init; }
@@ -41,6 +42,7 @@ public sealed class TankKit
         var controls = AddControls(ui.Transform);
         var dashboard = AddDashboard(ui.Transform, controls.GameObject);
         AddButtons(ui.Transform);
+        AddDesktopAids(ui.GameObject);
         var leave = Button(ui.Transform, LeaveButtonLabel, new Vector2(1f, 1f), new Vector2(-110f, -40f), new Vector2(190f, 56f), Danger);
         leave.OnClick.AddListener(entry.GetOutTank);
 
@@ -117,6 +119,18 @@ public sealed class TankKit
         Press(Button(ui, LightsLabel, new Vector2(1f, 1f), new Vector2(-110f, -172f), new Vector2(190f, 52f), Glass), ButtonType.Headlights);
         Press(Button(ui, CameraLabel, new Vector2(1f, 1f), new Vector2(-110f, -234f), new Vector2(190f, 52f), Glass), ButtonType.ChangeCamera);
         Press(Button(ui, AmmoLabel, new Vector2(1f, 1f), new Vector2(-110f, -296f), new Vector2(190f, 52f), Warm), ButtonType.ChangeAmmunation);
+    }
+
+    /// <summary>The cursor panel at the top left, shown only off phones.</summary>
+    private static void AddDesktopAids(GameObject ui)
+    {
+        var panel = UIFactory.CreateImage(ui.Transform, CursorPanelName, Shade, UISprites.RoundedRect, new Vector2(230f, 90f));
+        panel.RaycastTarget = false;
+        var rt = panel.RectTransform;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
+        rt.AnchoredPosition = new Vector2(130f, -60f);
+        panel.GameObject.AddComponent<HKV_LockHideCursor>();
+        ui.AddComponent<HKV_MobileGameobjectSwitcher>().gameobjectsForNotMobile = [panel.GameObject];
     }
 
     private static void Press(Button button, ButtonType type)

@@ -128,4 +128,15 @@ public class InputTests
         Assert.False(InputEvent.TryParse(line, out _, out var error));
         Assert.NotEmpty(error);
     }
+
+    [Fact]
+    public void AConfinedCursorIsNotLockedAndTheLockFlagSetsTheMode()
+    {
+        var state = new InputState(null) { CursorLockState = CursorLockMode.Confined };
+        Assert.False(state.CursorLocked);
+        state.CursorLocked = true;
+        Assert.Equal(CursorLockMode.Locked, state.CursorLockState);
+        state.CursorLocked = false;
+        Assert.Equal(CursorLockMode.None, state.CursorLockState);
+    }
 }

@@ -283,4 +283,30 @@ public class BodyTests
         Assert.NotEqual(version, child.Version);
         Assert.True(child.Position.X > 2.01f, "the child follows the moving body");
     }
+
+    // A strong torque each step on a body limited to 1.5 rad/s: over one second it turns about 1.5 rad, never more.
+    [Theory]
+    [InlineData(ForceMode.Acceleration, 1000f)]
+    [InlineData(ForceMode.Force, 200f)]
+    public void AStrongTorqueTurnsABodyNoFasterThanItsAngularSpeedLimit(ForceMode mode, float torque)
+    {
+        using var engine = new TestEngine();
+        var box = PhysicsFixture.DynamicBox(new Vector3(0f, 5f, 0f));
+        box.UseGravity = false;
+        box.AngularDrag = 0f;
+        box.MaxAngularVelocity = 1.5f;
+        engine.Frames(1);
+        var turned = 0f;
+        var last = box.Transform.Forward;
+        var steps = (int)MathF.Round(1f / Time.FixedDeltaTime);
+        for (var i = 0; i < steps; i++)
+        {
+            box.AddTorque(new Vector3(0f, torque, 0f), mode);
+            PhysicsFixture.Steps(engine, 1);
+            var now = box.Transform.Forward;
+            turned += MathF.Acos(Math.Clamp(Vector3.Dot(last, now), -1f, 1f));
+            last = now;
+        }
+        Assert.InRange(turned, 1.4f, 1.55f);
+    }
 }

@@ -14,7 +14,7 @@ namespace Game.Content.Tanks;
 
 /// <summary>
 /// A 20 t tank built from boxes and cylinders: a hull (tagged "Car", so the entry ray finds it), a turret with a
-/// barrel, its muzzle and the gun camera mount, seven road wheels a side on wheel colliders, sprockets and idlers,
+/// barrel, its muzzle and the gun camera mount, the gun's colliders following them, seven road wheels a side on wheel colliders, sprockets and idlers,
 /// two tread belts whose texture scrolls, bones along the lower runs, head and brake lights, an exhaust, the centre of
 /// mass, the get-out point and the health. Drive and gun start switched off; entry switches them on.
 /// </summary>
@@ -32,6 +32,9 @@ public static class TankTemplate
     public static readonly Vector3 HullSize = new(3.1f, 0.9f, 6.4f);
     public const float HullBottom = 0.62f;
     public const float MaxHP = 2500f;
+    public const float TurretMass = 2500f;
+    /// <summary>Damps the turret's turn so the aim's torque settles on the target instead of swinging past it.</summary>
+    public const float TurretAngularDrag = 6f;
 
     public static GameObject Create() => Create(VehicleEffects.CreateExplosion(), BotEffects.CreateNumberTemplate());
 
@@ -49,10 +52,6 @@ public static class TankTemplate
         var hull = root.AddComponent<BoxCollider>();
         hull.Center = hullCentre;
         hull.Size = HullSize;
-        // The turret turns without a collider of its own; this block stands for it on the hull.
-        var ring = root.AddComponent<BoxCollider>();
-        ring.Center = new Vector3(0f, HullBottom + HullSize.Y + 0.35f, -0.3f);
-        ring.Size = new Vector3(2.2f, 0.7f, 2.6f);
 
         var olive = new Material("Tank Paint", new Color(0.36f, 0.42f, 0.26f));
         var dark = new Material("Tank Steel", new Color(0.2f, 0.22f, 0.2f));
@@ -87,6 +86,14 @@ public static class TankTemplate
     {
         var turret = new GameObject("Turret", root.Transform);
         turret.Transform.LocalPosition = new Vector3(0f, HullBottom + HullSize.Y, -0.3f);
+        // A body of its own on a hinge about the turret ring, turned by torque; its colliders ride on the hull's body.
+        var turretBody = turret.AddComponent<Rigidbody>();
+        turretBody.Mass = TurretMass;
+        turretBody.AngularDrag = TurretAngularDrag;
+        var ring = turret.AddComponent<HingeJoint>();
+        ring.Axis = Vector3.UnitY;
+        ring.ConnectedBody = root.GetComponent<Rigidbody>();
+        turret.AddComponent<HKV_SetCom>().COM = new Vector3(0f, 0.35f, 0f);
         TemplateKit.Shape(turret, "Turret Body", Primitives.Cube, olive, new Vector3(0f, 0.35f, 0f), new Vector3(2.1f, 0.7f, 2.5f));
         TemplateKit.Shape(turret, "Hatch", Primitives.Get(PrimitiveType.Cylinder), dark, new Vector3(-0.5f, 0.75f, -0.4f), new Vector3(0.6f, 0.05f, 0.6f));
         var barrel = new GameObject("Barrel", turret.Transform);
@@ -101,7 +108,30 @@ public static class TankTemplate
         gun.mainGun = turret.Transform;
         gun.barrel = barrel.Transform;
         gun.barrelOut = muzzle;
+        AddGunColliders(root, turret.Transform, barrel.Transform);
         return gun;
+    }
+
+    /// <summary>
+    /// The turret's and the barrel's colliders belong to the hull's body (shells and walls meet the tank there) and
+    /// follow the moving gun. The barrel's box ends short of the muzzle.
+    /// </summary>
+    private static void AddGunColliders(GameObject root, Transform turret, Transform barrel)
+    {
+        var go = new GameObject("Gun Colliders", root.Transform);
+        go.Transform.LocalPosition = turret.LocalPosition;
+        var box = go.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, 0.35f, 0f);
+        box.Size = new Vector3(2.1f, 0.7f, 2.5f);
+        var tube = new GameObject("Barrel Collider", go.Transform);
+        tube.Transform.LocalPosition = barrel.LocalPosition;
+        var tubeBox = tube.AddComponent<BoxCollider>();
+        tubeBox.Center = new Vector3(0f, 0f, 1.8f);
+        tubeBox.Size = new Vector3(0.3f, 0.3f, 3.4f);
+        var colliders = go.AddComponent<HKV_TankGunColliders>();
+        colliders.mainGun = turret;
+        colliders.barrel = barrel;
+        colliders.barrelCollider = tube.Transform;
     }
 
     private static void AddRunningGear(GameObject root, HKV_TankController tank, Material dark)

@@ -16,7 +16,7 @@ namespace Game.Scenes.FirstMap;
 /// <summary>
 /// The tank yard east of the field, on a slab of its own: a parked tank, three ground patches (asphalt, dirt, grass)
 /// whose physics materials the tracks know, a steep side slope that can tip a tank, and a firing range with a parked
-/// car, two bots, an explosive barrel and a destructible crate. A stile over the east fence leads there.
+/// car, two bots, an explosive barrel, a destructible crate and two breakable brick walls. A stile over the east fence leads there.
 /// </summary>
 public static class FirstMapTankYard
 {
@@ -24,6 +24,8 @@ public static class FirstMapTankYard
     public const string RangeCarName = "Range Car";
     public const string RangeCrateName = "Range Crate";
     public const string RangeBarrelName = "Range Barrel";
+    public const string RangeWallName = "Range Wall";
+    public const string RangeLowWallName = "Range Low Wall";
     public const float CrateThreshold = 1000f;
     public static readonly string[] PatchMaterials = ["Asphalt", "Dirt", "Grass"];
     /// <summary>Half the slab's size along x and z; it reaches past the map's ground, so kerbs keep tanks on it.</summary>
@@ -100,6 +102,8 @@ public static class FirstMapTankYard
         var bot = BotTemplate.Create("Range Bot", BotLooks.Brawler, puff, number);
         BotTemplate.Spawn(bot, r + new Vector3(1.5f, 0f, 4f), facing);
         BotTemplate.Spawn(bot, r + new Vector3(-1.5f, 0f, 4.5f), facing);
+        FragmentWall.Build(group, RangeWallName, r + new Vector3(8.5f, 0f, 4f), Quaternion.Identity, 4, 5);
+        FragmentWall.Build(group, RangeLowWallName, r + new Vector3(-8.5f, 0f, 5.5f), Quaternion.Identity, 3, 3);
         // A backstop so shells that miss burst on it rather than flying off the map.
         MapBlocks.Box(group, "Range Backstop", new Vector3(r.X - 10f, 0f, r.Z + 9f), new Vector3(r.X + 10f, 5f, r.Z + 10f), MapBlocks.Paint("Backstop", new Color(0.45f, 0.4f, 0.36f)));
     }

@@ -11,8 +11,8 @@ namespace Game.Vehicle.Tank;
 /// <summary>
 /// The tank's gun: it turns the turret and pitches the barrel within their limits towards what the tank camera looks
 /// at (or straight from the aiming input in the gun view), and fires the selected shell once reloaded, kicking the hull
-/// back, puffing smoke at the hull and the muzzle and playing the shot. The turret is a part of the tank whose turn
-/// rate follows the torque command each physics step, within its angular speed limit.
+/// back, puffing smoke at the hull and the muzzle and playing the shot. The turret is a body of its own, jointed to the
+/// hull and turned by torque each physics step, within its angular speed limit.
 /// </summary>
 public sealed class HKV_TankGunController : Behaviour
 {
@@ -24,6 +24,7 @@ public sealed class HKV_TankGunController : Behaviour
     public HKV_Settings? HKVSettingsInstance;
     public HKV_Ammunation? HKVAmmunationInstance;
     public Rigidbody? tankRigid;
+    public Rigidbody? mainGunRigid;
     public HKV_TankController? tank;
     public HKV_MainCamera? tankCamera;
     public AimType aimType = AimType.Orbit;
@@ -77,6 +78,12 @@ public sealed class HKV_TankGunController : Behaviour
     {
         tankRigid = GetComponent<Rigidbody>();
         tank = GetComponent<HKV_TankController>();
+        mainGunRigid = mainGun.IsAlive() ? mainGun.GetComponent<Rigidbody>() : null;
+        if (mainGunRigid.IsAlive())
+        {
+            mainGunRigid.MaxAngularVelocity = maximumAngularVelocity;
+            mainGunRigid.Interpolation = RigidbodyInterpolation.Interpolate;
+        }
         locatedTarget = new GameObject("Located Target").Transform;
         directedTarget = new GameObject("Directed Target").Transform;
     }
@@ -151,14 +158,13 @@ public sealed class HKV_TankGunController : Behaviour
     protected override void FixedUpdate()
     {
         if (!Controlled) return;
-        var dt = Time.DeltaTime;
-        if (mainGun.IsAlive())
+        if (mainGunRigid.IsAlive())
         {
-            rotationVelocity = Math.Clamp(steerInput * rotationTorque * dt, -maximumAngularVelocity, maximumAngularVelocity);
-            mainGun.LocalRotation = Quaternion.Normalize(mainGun.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, rotationVelocity * dt));
-            var yaw = mainGun.LocalEulerAngles.Y % 360f;
+            rotationVelocity = mainGunRigid.AngularVelocity.Y;
+            var yaw = mainGunRigid.Transform.LocalEulerAngles.Y % 360f;
             if (yaw < 0f) yaw += 360f;
             rotationOfTheGun = yaw > 180f ? yaw - 360f : yaw;
+            mainGunRigid.AddRelativeTorque(new Vector3(0f, steerInput * rotationTorque, 0f), ForceMode.Acceleration);
         }
         if (barrel.IsAlive()) PitchBarrel(elevatorInput);
     }

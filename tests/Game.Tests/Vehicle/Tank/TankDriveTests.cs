@@ -154,6 +154,50 @@ public class TankDriveTests
         if (rights) Assert.True(f.Tank.Transform.Position.Y > before + 2.5f);
     }
 
+    // A free tank dropped from 2 m on its side, past it or on its roof stays over and, after three seconds still, stands
+    // up 3 m higher with the heading it lay with; dropped leaning 45° it falls back on its tracks and is never lifted.
+    [Theory]
+    [InlineData(120f, true)]
+    [InlineData(180f, true)]
+    [InlineData(-90f, true)]
+    [InlineData(45f, false)]
+    [InlineData(-45f, false)]
+    public void ATankDroppedOverRightsItselfAndOneLeaning45DegreesDoesNot(float lean, bool falls)
+    {
+        using var f = new TankFixture(new Vector3(0f, 0f, 0f));
+        var body = f.Tank.rigid!;
+        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
+        body.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, lean * MathX.Deg2Rad) * heading;
+        body.Position = new Vector3(0f, 2f + MathF.Sin(MathF.Abs(lean) * MathX.Deg2Rad) * 0.4f, 0f);
+        body.Velocity = body.AngularVelocity = Vector3.Zero;
+        f.Engine.Frames(1);
+        var overFrames = 0;
+        var liftedBy = 0f;
+        var headingBefore = Vector3.Zero;
+        for (var i = 0; i < 600 && liftedBy == 0f; i++)
+        {
+            var y = f.Tank.Transform.Position.Y;
+            headingBefore = f.Tank.Transform.Forward with { Y = 0f };
+            f.Engine.Frames();
+            var roll = f.Tank.Transform.EulerAngles.Z;
+            if (roll > 60f && roll < 300f) overFrames++;
+            if (f.Tank.Transform.Position.Y > y + 2f) liftedBy = f.Tank.Transform.Position.Y - y;
+        }
+        if (falls)
+        {
+            Assert.InRange(overFrames, 175, 320); // three seconds over once it is still (a fall takes longer), then up
+            Assert.InRange(liftedBy, 2.8f, 3.2f);
+            Assert.True(f.Tank.Transform.Up.Y > 0.999f);
+            Assert.True(Vector3.Dot(Vector3.Normalize(headingBefore), f.Tank.Transform.Forward) > 0.99f, "the heading it lay with");
+        }
+        else
+        {
+            Assert.Equal(0, overFrames);
+            Assert.Equal(0f, liftedBy);
+            Assert.True(f.Tank.Transform.Up.Y > 0.99f, "back on its tracks");
+        }
+    }
+
     // ground material -> forward, sideways stiffness
     [Theory]
     [InlineData("Asphalt", 1f, 0.6f)]

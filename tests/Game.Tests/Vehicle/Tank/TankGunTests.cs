@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Mathematics;
 using Engine.Rendering.Effects;
 using Game.Content.Bots;
 using Game.Content.Explosives;
@@ -145,5 +146,88 @@ public class TankGunTests
         var shell = EngineObject.FindFirstObjectByType<HKV_Projectile>()!;
         f.Engine.Until("the shell bursts", () => shell.Exploded, 60);
         Assert.InRange(shell.Transform.Position.Z, 38f, 40f);
+    }
+
+    [Fact]
+    public void TheGunsCollidersFollowTheTurnedTurretAndPitchedBarrelOnTheHullsBody()
+    {
+        using var f = new TankFixture();
+        var colliders = f.Tank.GetComponentInChildren<HKV_TankGunColliders>()!;
+        f.Gun.mainGun!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        f.Gun.PitchBarrel(-1f);
+        f.Engine.Frames(2);
+        Assert.True(Quaternion.Dot(f.Gun.mainGun.LocalRotation, colliders.Transform.LocalRotation) > 0.9999f);
+        Assert.True(Vector3.Distance(f.Gun.barrel!.Position, colliders.barrelCollider!.Position) < 1e-3f);
+        Assert.True(Quaternion.Dot(f.Gun.barrel.Rotation, colliders.barrelCollider.Rotation) > 0.9999f);
+        // The barrel now points along +x, raised: a ray down onto its middle meets its collider, part of the hull's body.
+        var middle = f.Gun.barrel.Position + f.Gun.barrel.Forward * 2f;
+        Assert.True(Engine.Physics.Physics.Raycast(middle + Vector3.UnitY * 3f, -Vector3.UnitY, out var hit, 5f));
+        Assert.Same(colliders.barrelCollider.GameObject, hit.Collider.GameObject);
+        Assert.Same(f.Tank.GetComponent<Engine.Physics.Rigidbody>(), hit.Rigidbody);
+    }
+
+    [Fact]
+    public void TheTurretIsAJointedBodyTurnedByTorqueWithinItsSpeedLimit()
+    {
+        using var f = new TankFixture();
+        var turret = f.Gun.mainGunRigid!;
+        Assert.NotSame(f.Tank.GetComponent<Engine.Physics.Rigidbody>(), turret);
+        var seat = f.Gun.mainGun!.LocalPosition;
+        var hullYaw = f.Tank.Transform.EulerAngles.Y;
+        var fastest = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            f.Gun.steerInput = 1f;
+            f.Engine.Frames(1);
+            fastest = MathF.Max(fastest, MathF.Abs(f.Gun.rotationVelocity));
+        }
+        Assert.InRange(fastest, 1.2f, f.Gun.maximumAngularVelocity + 0.05f);
+        Assert.InRange(f.Gun.rotationOfTheGun, 50f, 90f);
+        Assert.True(Vector3.Distance(seat, f.Gun.mainGun.LocalPosition) < 0.05f, "the turret stays on its ring");
+        Assert.InRange(MathF.Abs(f.Tank.Transform.EulerAngles.Y - hullYaw), 0f, 3f);
+    }
+
+    [Fact]
+    public void AimedAtAPointTheTurretSettlesOnItAndARecoilLeavesItOnItsRing()
+    {
+        using var f = new TankFixture();
+        var turret = f.Gun.mainGun!;
+        var seat = turret.LocalPosition;
+        // What the orbit aim does with the camera's point: a target off to the right, behind.
+        var target = f.Tank.Transform.Position + new Vector3(100f, 2f, -40f);
+        for (var i = 0; i < 240; i++)
+        {
+            var g = turret.InverseTransformPoint(target);
+            f.Gun.steerInput = g.X / g.Length();
+            f.Engine.Frames(1);
+        }
+        var ahead = turret.InverseTransformPoint(target);
+        Assert.True(MathF.Atan2(MathF.Abs(ahead.X), ahead.Z) * MathX.Rad2Deg < 2f, $"aim off by {MathF.Atan2(ahead.X, ahead.Z) * MathX.Rad2Deg}°");
+        Assert.InRange(MathF.Abs(f.Gun.rotationVelocity), 0f, 0.05f);
+        f.Gun.loadingTime = 10f;
+        f.Gun.Fire();
+        var worst = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            f.Engine.Frames(1);
+            worst = MathF.Max(worst, Vector3.Distance(seat, turret.LocalPosition));
+        }
+        // The joint gives a little under the 2.5 m/s kick of the hull and takes the turret back to its seat.
+        Assert.True(worst < 0.2f, $"the turret left its ring by {worst} m");
+        Assert.True(Vector3.Distance(seat, turret.LocalPosition) < 0.01f, "back on its ring");
+    }
+
+    // turret turn (degrees) -> the colliders follow (a smaller turn would rebuild the hull's shapes for nothing)
+    [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(2f, true)]
+    public void TheGunsCollidersFollowTurnsOfMoreThanADegree(float degrees, bool follows)
+    {
+        using var f = new TankFixture();
+        var colliders = f.Tank.GetComponentInChildren<HKV_TankGunColliders>()!;
+        var before = colliders.Transform.LocalRotation;
+        f.Gun.mainGun!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathX.Deg2Rad);
+        f.Engine.Frames(2);
+        Assert.Equal(follows, Quaternion.Dot(before, colliders.Transform.LocalRotation) < 0.999999f);
     }
 }
