@@ -63,6 +63,20 @@ public class TutorialHintTests
     }
 
     [Fact]
+    public void TheTutorialsInterfaceStepsAsideWhileTheHubsSettingsAreOpen()
+    {
+        using var t = new TutorialFixture();
+        var canvas = GameObject.Find(TutorialInterface.CanvasName)!.GetComponent<Canvas>()!;
+        Assert.True(canvas.Enabled);
+        t.Hub.OpenSettings();
+        t.Engine.Frames(1);
+        Assert.False(canvas.Enabled);
+        t.Hub.ClosePanel();
+        t.Engine.Frames(1);
+        Assert.True(canvas.Enabled);
+    }
+
+    [Fact]
     public void EveryTutorialTextHasEveryShippedLanguage()
     {
         foreach (var text in TutorialTexts.All())

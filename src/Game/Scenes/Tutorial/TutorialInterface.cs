@@ -33,6 +33,7 @@ public static class TutorialInterface
         var canvas = UIFactory.CreateCanvas(CanvasName, new Vector2(1280f, 720f), SortingOrder);
         var root = canvas.Transform;
         var hub = kit.Hub.Manager;
+        canvas.GameObject.AddComponent<CanvasHiddenWhileShown>().panel = hub.SettingsPanel;
 
         manager.mobileSwipePanel1 = Banner(root, "Swipe Panel 1", TutorialTexts.SwipeToLook, -24f, new Vector2(680f, 70f), withHand: true);
         manager.mobileSwipePanel2 = Banner(root, "Swipe Panel 2", TutorialTexts.SwipeAgain, -24f, new Vector2(680f, 70f), withHand: true);
