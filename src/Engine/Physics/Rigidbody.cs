@@ -159,7 +159,7 @@ public sealed class Rigidbody : Component
         set
         {
             collisionDetection = value;
-            if (body is not null) body.EnableCcd = value == CollisionDetectionMode.Continuous;
+            ApplyCcd();
         }
     }
 
@@ -444,6 +444,7 @@ public sealed class Rigidbody : Component
     {
         if (body is null) return;
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        ApplyCcd();
         if (isKinematic)
         {
             body.Velocity = JVector.Zero;
@@ -457,6 +458,16 @@ public sealed class Rigidbody : Component
         }
         ApplyConstraints();
         Wake();
+    }
+
+    /// <summary>
+    /// Kinematic bodies are swept too: an animated limb moves by its velocity within one step, and a limb turned by tens
+    /// of degrees a step carries its surface past a thrown item between two step ends, where discrete contacts, made
+    /// only for shapes that overlap when the step starts, never see them meet. At rest such a body costs the sweep nothing.
+    /// </summary>
+    private void ApplyCcd()
+    {
+        if (body is not null) body.EnableCcd = isKinematic || collisionDetection == CollisionDetectionMode.Continuous;
     }
 
     internal void ApplyConstraints()
@@ -482,7 +493,7 @@ public sealed class Rigidbody : Component
         body.Orientation = Transform.Rotation.ToJ();
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = useGravity;
-        body.EnableCcd = collisionDetection == CollisionDetectionMode.Continuous;
+        ApplyCcd();
         body.SetMassInertia(mass);
         ApplyConstraints();
         if (!isKinematic)

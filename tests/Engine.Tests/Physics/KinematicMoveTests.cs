@@ -30,6 +30,12 @@ public class KinematicMoveTests
     [InlineData(-15f, true)]
     [InlineData(-35f, true)]
     [InlineData(-45f, true)]
+    // Turns whose face crosses the box's line between two step ends: the two never overlap as a step starts.
+    [InlineData(-25f, false)]
+    [InlineData(-29f, false)]
+    [InlineData(-31f, false)]
+    [InlineData(-35f, false)]
+    [InlineData(-40f, false)]
     public void AThrownBoxDoesNotPassThroughALimbTurnedFromItsTransform(float degreesPerStep, bool continuous)
     {
         using var engine = new TestEngine();
@@ -40,6 +46,7 @@ public class KinematicMoveTests
         var thrown = PhysicsFixture.DynamicBox(new Vector3(-3f, 0f, 0.8f), size: new Vector3(0.25f), name: "Thrown");
         thrown.UseGravity = false;
         if (continuous) thrown.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        var log = thrown.GameObject.AddComponent<ContactRecorder>();
         PhysicsFixture.Steps(engine, 1);
         thrown.Velocity = new Vector3(10f, 0f, 0f);
         PhysicsFixture.Steps(engine, 40);
@@ -47,6 +54,7 @@ public class KinematicMoveTests
         var untouched = Vector3.Distance(thrown.Velocity, new Vector3(10f, 0f, 0f)) < 0.5f;
         Assert.False(untouched && thrown.Transform.Position.X > 1f, $"passed through: at {thrown.Transform.Position}, velocity {thrown.Velocity}");
         Assert.True(thrown.Velocity.Length() > 2f, "the turning limb bats the box away rather than stopping it dead");
+        Assert.Contains("enter Limb", log.Events);
     }
 
     [Fact]
