@@ -460,14 +460,10 @@ public sealed class Rigidbody : Component
         Wake();
     }
 
-    /// <summary>
-    /// Kinematic bodies are swept too: an animated limb moves by its velocity within one step, and a limb turned by tens
-    /// of degrees a step carries its surface past a thrown item between two step ends, where discrete contacts, made
-    /// only for shapes that overlap when the step starts, never see them meet. At rest such a body costs the sweep nothing.
-    /// </summary>
-    private void ApplyCcd()
+    /// <summary>Puts the body's own choice of detection back (a fast kinematic move sweeps it for its step).</summary>
+    internal void ApplyCcd()
     {
-        if (body is not null) body.EnableCcd = isKinematic || collisionDetection == CollisionDetectionMode.Continuous;
+        if (body is not null) body.EnableCcd = collisionDetection == CollisionDetectionMode.Continuous;
     }
 
     internal void ApplyConstraints()
