@@ -49,7 +49,9 @@ public sealed partial class PhysicsWorld
                 var p1 = (b1 + c.RelativePosition1).ToN();
                 var p2 = (b2 + c.RelativePosition2).ToN();
                 var separation = Vector3.Dot(p2 - p1, n);
-                if (separation > TouchTolerance) continue;
+                // A predicted contact of a swept body lies ahead of it; one the solver pushed on stopped the body as it
+                // met the surface in this step, short of it only by the gap the solver keeps, so it counts as a touch.
+                if (separation > TouchTolerance && c.Impulse <= 0f) continue;
                 if (pair is null)
                 {
                     var key = KeyOf(c1, c2, out swapped);

@@ -140,7 +140,31 @@ public sealed partial class PhysicsWorld
         var targetRot = rb.moveTargetRotation;
         var targetCom = rb.moveTargetPosition + Vector3.Transform(rb.comOffset, targetRot);
         SetVelocityTowards(body, targetCom, targetRot, dt);
+        SweepIfFast(rb, body, dt);
         rb.kinematicMoving = true;
+    }
+
+    /// <summary>A kinematic move whose surface travels farther than this many metres in one step is swept.</summary>
+    public const float MinSweptMove = 0.05f;
+
+    /// <summary>
+    /// Sweeps a kinematic body moved by velocity for its step when its surface travels far in it: a limb turned by tens of
+    /// degrees a step carries its face past a thrown item between two step ends, where discrete contacts, made only for
+    /// shapes that overlap as the step starts, never see them meet. Slower moves are left to those, which cost less.
+    /// </summary>
+    private static void SweepIfFast(Rigidbody rb, JBody body, float dt)
+    {
+        var centre = body.Position.ToN();
+        var reach = 0f;
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var box = shapes[i].WorldBoundingBox;
+            var half = (box.Max - box.Min).ToN() * 0.5f;
+            reach = MathF.Max(reach, Vector3.Distance(box.Center.ToN(), centre) + half.Length());
+        }
+        var travel = (body.Velocity.ToN().Length() + body.AngularVelocity.ToN().Length() * reach) * dt;
+        body.EnableCcd = travel > MinSweptMove || rb.CollisionDetectionMode == CollisionDetectionMode.Continuous;
     }
 
     /// <summary>The linear and angular velocity that carry <paramref name="body"/> to the pose in one step of <paramref name="dt"/>.</summary>
@@ -168,6 +192,7 @@ public sealed partial class PhysicsWorld
                 {
                     // The transform already holds the pose: the body lands on it exactly, with no drift to write back.
                     rb.transformMoving = false;
+                    rb.ApplyCcd();
                     body.Data.Position = rb.transformTargetCentre.ToJ();
                     body.Data.Orientation = rb.transformTargetRotation.ToJ();
                     body.Velocity = JVector.Zero;
@@ -176,6 +201,7 @@ public sealed partial class PhysicsWorld
                 }
                 if (!rb.kinematicMoving) continue;
                 rb.kinematicMoving = false;
+                rb.ApplyCcd();
                 WriteBack(rb, body);
                 body.Velocity = JVector.Zero;
                 body.AngularVelocity = JVector.Zero;

@@ -172,6 +172,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         SetVelocityTowards(body, centre, rot, dt);
+        SweepIfFast(rb, body, dt);
         rb.transformMoving = true;
         rb.transformTargetCentre = centre;
         rb.transformTargetRotation = rot;

@@ -14,7 +14,7 @@ namespace Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : EngineSystem
 {
-    /// <summary>Contacts at most this far apart count as touching; Jitter2's speculative contacts lie farther.</summary>
+    /// <summary>Contacts at most this far apart count as touching; farther ones (Jitter2's speculative and predicted contacts) count only where the solver pushed.</summary>
     internal const float TouchTolerance = 0.001f;
 
     private World world;

@@ -159,7 +159,7 @@ public sealed class Rigidbody : Component
         set
         {
             collisionDetection = value;
-            if (body is not null) body.EnableCcd = value == CollisionDetectionMode.Continuous;
+            ApplyCcd();
         }
     }
 
@@ -444,6 +444,7 @@ public sealed class Rigidbody : Component
     {
         if (body is null) return;
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        ApplyCcd();
         if (isKinematic)
         {
             body.Velocity = JVector.Zero;
@@ -457,6 +458,12 @@ public sealed class Rigidbody : Component
         }
         ApplyConstraints();
         Wake();
+    }
+
+    /// <summary>Puts the body's own choice of detection back (a fast kinematic move sweeps it for its step).</summary>
+    internal void ApplyCcd()
+    {
+        if (body is not null) body.EnableCcd = collisionDetection == CollisionDetectionMode.Continuous;
     }
 
     internal void ApplyConstraints()
@@ -482,7 +489,7 @@ public sealed class Rigidbody : Component
         body.Orientation = Transform.Rotation.ToJ();
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = useGravity;
-        body.EnableCcd = collisionDetection == CollisionDetectionMode.Continuous;
+        ApplyCcd();
         body.SetMassInertia(mass);
         ApplyConstraints();
         if (!isKinematic)

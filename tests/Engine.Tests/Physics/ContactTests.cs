@@ -38,26 +38,38 @@ public class ContactTests
         Assert.Equal(new[] { "enter Crate", "stay Crate", "exit Crate" }, groundLog.Events.Take(3));
     }
 
-    [Fact]
-    public void PredictedContactsOfFastBodiesDoNotCountAsTouches()
+    [Theory]
+    [InlineData(3f, false)]
+    [InlineData(30f, false)]
+    [InlineData(30f, true)]
+    public void AContinuousBodyStoppedShortOfTheGroundTouchesItButAPredictionAloneDoesNot(float speed, bool gravity)
     {
         using var engine = new TestEngine();
         var ground = PhysicsFixture.Ground();
         var log = ground.GameObject.AddComponent<ContactRecorder>();
-        var shell = PhysicsFixture.DynamicBox(new Vector3(0f, 0.6f, 0f), name: "Shell");
-        shell.UseGravity = false;
+        // It reaches the ground within its third step.
+        var shell = PhysicsFixture.DynamicBox(new Vector3(0f, 0.5f + speed * 0.02f * 2.5f, 0f), name: "Shell");
+        var shellLog = shell.GameObject.AddComponent<ContactRecorder>();
+        shell.UseGravity = gravity;
         shell.CollisionDetectionMode = CollisionDetectionMode.Continuous;
-        shell.Velocity = new Vector3(0f, -3f, 0f);
+        shell.Velocity = new Vector3(0f, -speed, 0f);
         var world = engine.Context.GetSystem<PhysicsWorld>();
         var predicted = 0;
         for (var i = 0; i < 20; i++)
         {
             PhysicsFixture.Steps(engine, 1);
             predicted += world.JitterWorld.RawData.Contacts.Length;
+            if (i < 2) Assert.Empty(log.Events);
         }
         Assert.True(predicted > 0, "the continuous shell was stopped by a predicted contact");
-        Assert.True(shell.Transform.Position.Y > 0.5f, "it stopped short of the ground");
-        Assert.Empty(log.Events);
+        Assert.True(shell.Transform.Position.Y > 0.49f, $"it did not pass into the ground, at {shell.Transform.Position.Y}");
+        Assert.True(shellLog.HeightAtEnter > 0.5f + PhysicsWorld.TouchTolerance, $"stopped at a gap, at {shellLog.HeightAtEnter}");
+        Assert.Equal("enter Shell", log.Events[0]);
+        Assert.Equal("enter Ground", shellLog.Events[0]);
+        Assert.InRange(shellLog.Enters[0].RelativeVelocity.Y, speed - 0.01f, speed + 1f);   // measured before the stop
+        Assert.True(shellLog.Enters[0].Impulse.Y > 0f, "the ground pushed the shell up");
+        // Resting on the ground, it ends touching it.
+        if (gravity) Assert.Equal("stay Ground", shellLog.Events[^1]);
     }
 
     [Fact]

@@ -8,12 +8,18 @@ namespace Engine.Tests.Physics;
 
 public class KinematicMoveTests
 {
-    /// <summary>Turns its object about the vertical axis by a fixed angle every physics step, as an animation would.</summary>
+    /// <summary>Turns its object about the vertical axis by a fixed angle every physics step, as an animation would (or through its body).</summary>
     private sealed class Turner : Behaviour
     {
         public float DegreesPerStep;
+        public Rigidbody? ByBody;
 
-        protected override void FixedUpdate() => Transform.Rotation = Rotation.Euler(0f, DegreesPerStep, 0f) * Transform.Rotation;
+        protected override void FixedUpdate()
+        {
+            var turned = Rotation.Euler(0f, DegreesPerStep, 0f) * Transform.Rotation;
+            if (ByBody is null) Transform.Rotation = turned;
+            else ByBody.MoveRotation(turned);
+        }
     }
 
     private static Rigidbody Limb(Vector3 size)
@@ -30,16 +36,26 @@ public class KinematicMoveTests
     [InlineData(-15f, true)]
     [InlineData(-35f, true)]
     [InlineData(-45f, true)]
-    public void AThrownBoxDoesNotPassThroughALimbTurnedFromItsTransform(float degreesPerStep, bool continuous)
+    // Turns whose face crosses the box's line between two step ends: the two never overlap as a step starts.
+    [InlineData(-25f, false)]
+    [InlineData(-29f, false)]
+    [InlineData(-31f, false)]
+    [InlineData(-35f, false)]
+    [InlineData(-40f, false)]
+    [InlineData(-31f, false, true)]
+    public void AThrownBoxDoesNotPassThroughALimbTurnedFromItsTransform(float degreesPerStep, bool continuous, bool byMoveRotation = false)
     {
         using var engine = new TestEngine();
         // A bat turned about one end towards the box: it sweeps across the box's line while the box crosses its disc.
         var limb = Limb(new Vector3(0.25f, 0.6f, 1.6f));
         limb.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 0f, 0.8f);
-        limb.GameObject.AddComponent<Turner>().DegreesPerStep = degreesPerStep;
+        var turner = limb.GameObject.AddComponent<Turner>();
+        turner.DegreesPerStep = degreesPerStep;
+        if (byMoveRotation) turner.ByBody = limb;
         var thrown = PhysicsFixture.DynamicBox(new Vector3(-3f, 0f, 0.8f), size: new Vector3(0.25f), name: "Thrown");
         thrown.UseGravity = false;
         if (continuous) thrown.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        var log = thrown.GameObject.AddComponent<ContactRecorder>();
         PhysicsFixture.Steps(engine, 1);
         thrown.Velocity = new Vector3(10f, 0f, 0f);
         PhysicsFixture.Steps(engine, 40);
@@ -47,6 +63,7 @@ public class KinematicMoveTests
         var untouched = Vector3.Distance(thrown.Velocity, new Vector3(10f, 0f, 0f)) < 0.5f;
         Assert.False(untouched && thrown.Transform.Position.X > 1f, $"passed through: at {thrown.Transform.Position}, velocity {thrown.Velocity}");
         Assert.True(thrown.Velocity.Length() > 2f, "the turning limb bats the box away rather than stopping it dead");
+        Assert.Contains("enter Limb", log.Events);
     }
 
     [Fact]

@@ -200,9 +200,12 @@ public class GearCornerTests
     }
 
     [Theory]
-    [InlineData(FirstMapGear.JacketBotName)]
-    [InlineData(FirstMapGear.BareBotName)]
-    public void AnItemThrownAtAStandingBotHitsItAndHurtsIt(string botName)
+    [InlineData(FirstMapGear.JacketBotName, false)]
+    [InlineData(FirstMapGear.BareBotName, false)]
+    // Swept, the item is stopped a hair short of the limb it meets: that still counts as hitting it.
+    [InlineData(FirstMapGear.JacketBotName, true)]
+    [InlineData(FirstMapGear.BareBotName, true)]
+    public void AnItemThrownAtAStandingBotHitsItAndHurtsIt(string botName, bool continuous)
     {
         using var map = new Map();
         var engine = map.Engine;
@@ -215,6 +218,7 @@ public class GearCornerTests
         item.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
         var loose = item.AddComponent<DropTarget>();
         engine.Frames(1);
+        if (continuous) item.GetComponent<Rigidbody>()!.CollisionDetectionMode = CollisionDetectionMode.Continuous;
 
         var aim = Vector3.Normalize(chest.Position - from);
         engine.Step("throw it at the bot's chest at 10 m/s", () => loose.Drop(new SaveIndexItem("Item", 0, 0, 0), aim * 10f), frames: 30);

@@ -83,6 +83,13 @@ public class LooseItemTests
     [InlineData(-35f)]
     [InlineData(-40f)]
     [InlineData(-45f)]
+    // Turns that carry the arm's face across the item's line between two step ends, so that the two never overlap
+    // when a step starts: a hit only a sweep finds.
+    [InlineData(-25f)]
+    [InlineData(-28f)]
+    [InlineData(-30f)]
+    [InlineData(-31f)]
+    [InlineData(-34f)]
     public void AThrownItemDoesNotPassThroughALimbTheAnimationTurns(float degreesPerStep)
     {
         using var engine = new TestEngine();
