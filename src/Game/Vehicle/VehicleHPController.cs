@@ -38,10 +38,14 @@ public sealed class VehicleHPController : Behaviour, ISwitchedOnWhenSpawned
         if (!audioSource.IsAlive()) audioSource = GameObject.AddComponent<AudioSource>();
     }
 
-    // A switched-off health (a parked car not yet entered) takes no knocks.
+    // A switched-off health (a parked car not yet entered) takes no knocks, and a tank takes none from its own shells,
+    // which leave the barrel touching its gun.
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (Enabled) HitAt(collision.RelativeVelocity);
+        if (!Enabled) return;
+        var shell = collision.Collider.GetComponentInParent<Tank.HKV_Projectile>();
+        if (shell.IsAlive() && shell!.IsFiredBy(Transform)) return;
+        HitAt(collision.RelativeVelocity);
     }
 
     /// <summary>An impact at <paramref name="relativeVelocity"/>: faster than 2 m/s it costs its speed.</summary>

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.UI;
 using Game.Shell;
+using Tests.Support;
 using static Game.Scenes.Tutorial.TutorialLayout;
 using Step = Game.Shell.TutorialManager.TutorialStep;
 
@@ -168,16 +169,7 @@ public class TutorialManagerTests
         t.StandAndLook(FirstTerminal + new Vector3(-1.2f, 0f, -2f), TutorialFixture.TerminalFace(FirstTerminal));
         t.Engine.Frames(120);
         Assert.True(t.Lit(t.Manager.firstTarget!));
-        // A per-frame allocation shows in every window; a one-off in the runtime (seen under a loaded parallel test
-        // run) shows in one at most.
-        var fewest = long.MaxValue;
-        for (var window = 0; window < 3; window++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            t.Engine.Frames(60);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, fewest);
+        Assert.Equal(0, Allocations.Fewest(() => t.Engine.Frames(60)));
     }
 
     [Fact]

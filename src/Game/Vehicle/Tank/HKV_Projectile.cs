@@ -120,6 +120,9 @@ public sealed class HKV_Projectile : Behaviour, IPooledEffect
 
     private bool IsShooters(Collider collider) => shooter.IsAlive() && collider.Transform.IsChildOf(shooter);
 
+    /// <summary>Whether this shell was fired by <paramref name="vehicle"/> (or a part of it).</summary>
+    public bool IsFiredBy(Transform vehicle) => shooter.IsAlive() && shooter!.IsChildOf(vehicle);
+
     /// <summary>The blast, once per flight: effect, bodies thrown, damage dealt, the shell gone.</summary>
     public void Explode()
     {

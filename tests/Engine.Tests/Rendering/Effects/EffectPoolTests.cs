@@ -285,11 +285,10 @@ public class EffectPoolTests
         for (var i = 0; i < 5; i++) Cycle();
         Assert.Equal(2, Pool(engine).CopiesMade);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 5; i++) Cycle();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            for (var i = 0; i < 5; i++) Cycle();
+        }));
         Assert.Equal(2, Pool(engine).CopiesMade);
     }
 }
