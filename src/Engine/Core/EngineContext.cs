@@ -174,7 +174,7 @@ public sealed class EngineContext : IDisposable
     {
         if (HasQuit) return;
         HasQuit = true;
-        current = this;
+        MakeCurrent();
         Scenes.TearDownAll();
     }
 
