@@ -29,10 +29,16 @@ public sealed class RaylibInputSource : IInputSource
             into.Add(down ? InputEvent.KeyDown(frame, keyMap[i].Key) : InputEvent.KeyUp(frame, keyMap[i].Key));
         }
 
+        // Until the pointer has entered the window its place reads (0, 0): reporting that and then the real place
+        // would look like a move across the screen (a first-person view thrown to the floor on its first frames).
         var now = ReadPosition();
-        var moved = !positionKnown || now != position;
-        position = now;
-        positionKnown = true;
+        var placed = positionKnown || RL.IsCursorOnScreen();
+        var moved = placed && (!positionKnown || now != position);
+        if (placed)
+        {
+            position = now;
+            positionKnown = true;
+        }
         if (moved) into.Add(InputEvent.MouseMove(frame, now.X, now.Y));
 
         for (var b = 0; b < 3; b++)

@@ -23,6 +23,7 @@ public sealed class InputState
     private readonly List<AxisState> axes = new();
     private Vector2 lastMousePosition;
     private bool mouseSeen;
+    private bool mousePlaced;
     private bool touchLimitReported;
 
     public InputState(IInputSource? source)
@@ -131,9 +132,10 @@ public sealed class InputState
         Source?.Collect(frame, frameEvents);
         foreach (var e in frameEvents) Apply(e);
 
+        // No delta until the pointer's place is known: its first reported place is not a move from (0, 0).
         MouseDelta = mouseSeen ? MousePosition - lastMousePosition : Vector2.Zero;
         lastMousePosition = MousePosition;
-        mouseSeen = true;
+        mouseSeen = mousePlaced;
         foreach (var a in axes) UpdateAxis(a, unscaledDelta);
     }
 
@@ -150,7 +152,7 @@ public sealed class InputState
                 held[(int)e.Key] = false;
                 break;
             case InputEventKind.MouseMove:
-                MousePosition = new Vector2(e.X, e.Y);
+                PlaceMouse(new Vector2(e.X, e.Y));
                 break;
             case InputEventKind.Scroll:
                 ScrollDelta += e.Y;
@@ -167,10 +169,16 @@ public sealed class InputState
         }
     }
 
+    private void PlaceMouse(Vector2 position)
+    {
+        MousePosition = position;
+        mousePlaced = true;
+    }
+
     private void PointerBegin(InputEvent e)
     {
         var pos = new Vector2(e.X, e.Y);
-        if (e.Id == 0) MousePosition = pos;
+        if (e.Id == 0) PlaceMouse(pos);
         var i = IndexOf(e.Id);
         var touch = new Touch(e.Id, pos, Vector2.Zero, TouchPhase.Began, pos);
         if (i >= 0) touches[i] = touch;
@@ -189,7 +197,7 @@ public sealed class InputState
     private void PointerMove(InputEvent e)
     {
         var pos = new Vector2(e.X, e.Y);
-        if (e.Id == 0) MousePosition = pos;
+        if (e.Id == 0) PlaceMouse(pos);
         var i = IndexOf(e.Id);
         if (i < 0) return;
         var t = touches[i];
@@ -205,7 +213,7 @@ public sealed class InputState
     private void PointerEnd(InputEvent e)
     {
         var pos = new Vector2(e.X, e.Y);
-        if (e.Id == 0) MousePosition = pos;
+        if (e.Id == 0) PlaceMouse(pos);
         var i = IndexOf(e.Id);
         if (i < 0) return;
         var t = touches[i];

@@ -34,6 +34,22 @@ public class InputTests
         Assert.Equal(new[] { "1:", "2:down held", "3:held", "4:held", "5:up", "6:" }, p.Seen);
     }
 
+    [Fact]
+    public void ThePointersFirstPlaceIsNoMoveAndLaterMovesAre()
+    {
+        using var engine = new TestEngine();
+        var input = engine.Context.Input;
+        engine.Frames(2);
+        engine.MouseMove(640f, 360f);
+        engine.Frames(1);
+        Assert.Equal(Vector2.Zero, input.MouseDelta);
+        engine.MouseMove(650f, 355f);
+        engine.Frames(1);
+        Assert.Equal(new Vector2(10f, -5f), input.MouseDelta);
+        engine.Frames(1);
+        Assert.Equal(Vector2.Zero, input.MouseDelta);
+    }
+
     [Theory]
     [InlineData(3, 3)]
     [InlineData(InputState.MaxTouches, InputState.MaxTouches)]
