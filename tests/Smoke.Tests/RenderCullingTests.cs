@@ -63,6 +63,16 @@ public class RenderCullingTests
         if (window.Window.SoftwareRendering) Assert.Equal(0, window.Window.FramebufferSamples);
     }
 
+    [WindowFact]
+    public void ASoftwareRasteriserStartsAtTheHighestLevelWithoutShadows()
+    {
+        using var window = new WindowScene("default quality smoke");
+        var quality = window.Context.GetSystem<QualitySettings>();
+
+        // The sun's depth map costs a CPU rasteriser more than the rest of the frame; a GPU keeps the full default.
+        Assert.Equal(window.Window.SoftwareRendering ? "Medium" : "High", quality.Current.Name);
+    }
+
     private static void AddCamera()
     {
         var camera = new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();

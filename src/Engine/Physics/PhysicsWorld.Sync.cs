@@ -119,7 +119,7 @@ public sealed partial class PhysicsWorld
     /// into the body's data and its contact cache is dropped. Setting the body's position and orientation would
     /// re-insert its shapes into the broadphase twice; here an unchanged pose costs nothing, and a changed one costs one
     /// broadphase update: the step's own, which refreshes the bounds of every awake body, or one here when a query
-    /// comes first.
+    /// comes first and the new bounds leave the tree's expanded box.
     /// </summary>
     private void MoveKinematic(Rigidbody rb, JBody body, Vector3 pos, Quaternion rot, bool boundsRefreshedByStep)
     {
@@ -141,7 +141,17 @@ public sealed partial class PhysicsWorld
         if (awake && boundsRefreshedByStep) return;
         var tree = world.DynamicTree;
         var shapes = body.Shapes;
-        for (var i = 0; i < shapes.Count; i++) tree.Update(shapes[i]);
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            // A query sees the shape through its node's expanded box and tests the body's current pose; while the
+            // new bounds stay inside that box the tree needs no change (a re-insertion costs as much as many queries).
+            shape.UpdateWorldBoundingBox(0f);
+            var bounds = shape.WorldBoundingBox;
+            var node = ((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr;
+            if (node >= 0 && tree.Nodes[node].ExpandedBox.Contains(in bounds)) continue;
+            tree.Update(shape);
+        }
     }
 
     /// <summary>A kinematic body farther from its transform than this many metres a second has been put there, not moved.</summary>

@@ -5,6 +5,7 @@ namespace Engine.Rendering;
 /// <summary>
 /// The drawing quality levels "Low", "Medium" and "High" and the current one. The window backend reads the current
 /// level every frame: shadows only at High, multisampling from Medium up, draw distance growing with the level.
+/// High is the default; a window on a CPU rasteriser starts at Medium (see <see cref="PreferLevelWithoutShadows"/>).
 /// </summary>
 public sealed class QualitySettings : EngineSystem
 {
@@ -58,6 +59,21 @@ public sealed class QualitySettings : EngineSystem
         levels = new QualityLevel[newLevels.Count];
         for (var i = 0; i < levels.Length; i++) levels[i] = newLevels[i];
         if (level >= levels.Length) level = levels.Length - 1;
+    }
+
+    /// <summary>
+    /// Makes the highest level without shadows current, when the current one has shadows and such a level exists: the
+    /// default on a CPU rasteriser, where the sun's depth map and its lookups cost more than the rest of the frame.
+    /// </summary>
+    public void PreferLevelWithoutShadows()
+    {
+        if (!Current.Shadows) return;
+        for (var i = levels.Length - 1; i >= 0; i--)
+            if (!levels[i].Shadows)
+            {
+                level = i;
+                return;
+            }
     }
 
     /// <summary>Selects a level by name; false (and a warning) for an unknown name.</summary>

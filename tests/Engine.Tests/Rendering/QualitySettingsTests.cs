@@ -36,4 +36,30 @@ public class QualitySettingsTests
         Assert.Equal(3, quality.Levels.Count);
         Assert.Contains(engine.LogMessages(LogLevel.Warning), m => m.Contains("at least one level"));
     }
+
+    private static readonly QualityLevel Medium = new("Medium", Shadows: false, AntiAliasing: true, DrawDistance: 300f);
+    private static readonly QualityLevel Ultra = new("Ultra", Shadows: true, AntiAliasing: true, DrawDistance: 2000f, ShadowDistance: 80f);
+
+    /// <summary>Levels, the current one, and the one current after the preference.</summary>
+    public static TheoryData<QualityLevel[], int, string> Preferences => new()
+    {
+        { [Low, Medium, High], 2, "Medium" },
+        { [Low, Medium, High, Ultra], 3, "Medium" },
+        { [Low, Medium, High], 0, "Low" }, // a level already without shadows is kept
+        { [High, Ultra], 1, "Ultra" }, // no level without shadows: nothing to prefer
+    };
+
+    [Theory]
+    [MemberData(nameof(Preferences))]
+    public void PreferringNoShadowsPicksTheHighestLevelWithoutThem(QualityLevel[] levels, int current, string expected)
+    {
+        using var engine = new TestEngine();
+        var quality = engine.Context.GetSystem<QualitySettings>();
+        quality.SetLevels(levels);
+        quality.Level = current;
+
+        quality.PreferLevelWithoutShadows();
+
+        Assert.Equal(expected, quality.Current.Name);
+    }
 }
