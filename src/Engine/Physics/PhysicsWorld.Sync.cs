@@ -59,13 +59,7 @@ public sealed partial class PhysicsWorld
                     if (beforeStep && dt > 0f) StartTransformMove(rb, body, pos, rot, dt);
                     else MoveKinematic(rb, body, pos, rot, boundsRefreshedByStep);
                 }
-                else
-                {
-                    // The orientation goes in first, straight into the body's data, so that setting the position
-                    // updates bounds, inertia and contacts once for the whole pose rather than once per part.
-                    body.Data.Orientation = rot.ToJ();
-                    body.Position = (pos + Vector3.Transform(rb.comOffset, rot)).ToJ();
-                }
+                else PlaceDynamic(rb, body, pos, rot, boundsRefreshedByStep);
                 rb.syncedVersion = t.Version;
                 rb.currentPosition = rb.previousPosition = pos;
                 rb.currentRotation = rb.previousRotation = rot;
@@ -104,9 +98,15 @@ public sealed partial class PhysicsWorld
             }
             c.syncedVersion = t.Version;
             var body = c.ownBody!;
+            if (c.MovesOnItsOwn)
+            {
+                // A collider moving on its own (a walking character) keeps its upright orientation.
+                body.Data.Position = c.BodyPosition.ToJ();
+                body.ClearContactCache();
+                WakeAndRefreshBounds(body, boundsRefreshedByStep);
+                continue;
+            }
             body.Position = c.BodyPosition.ToJ();
-            // A collider moving on its own keeps its upright orientation.
-            if (c.MovesOnItsOwn) continue;
             body.Orientation = c.BodyRotation.ToJ();
             var old = c.syncedBounds;
             c.syncedBounds = c.ComputeWorldBounds();
@@ -136,6 +136,31 @@ public sealed partial class PhysicsWorld
         data.Position = centre.ToJ();
         data.Orientation = rot.ToJ();
         body.ClearContactCache();
+        WakeAndRefreshBounds(body, boundsRefreshedByStep);
+    }
+
+    /// <summary>
+    /// Puts a dynamic body whose transform was written (a bot walked by its agent, an object placed by a script) at
+    /// its transform. This is what setting the body's position does (contacts dropped, woken, bounds refreshed), except
+    /// that the broadphase tree is touched only when the new bounds leave its box; the step recomputes the world inertia.
+    /// </summary>
+    private void PlaceDynamic(Rigidbody rb, JBody body, Vector3 pos, Quaternion rot, bool boundsRefreshedByStep)
+    {
+        ref var data = ref body.Data;
+        data.Orientation = rot.ToJ();
+        data.Position = (pos + Vector3.Transform(rb.comOffset, rot)).ToJ();
+        body.ClearContactCache();
+        WakeAndRefreshBounds(body, boundsRefreshedByStep);
+    }
+
+    /// <summary>
+    /// Wakes a body just put somewhere and brings its shapes' bounds up to date, unless the coming step does that (it
+    /// refreshes every awake body's). A query sees a shape through its tree node's expanded box and tests the body's
+    /// current pose, so while the new bounds stay inside that box the tree needs no change: a re-insertion costs as
+    /// much as many queries.
+    /// </summary>
+    private void WakeAndRefreshBounds(JBody body, bool boundsRefreshedByStep)
+    {
         var awake = body.IsActive;
         if (!awake) body.SetActivationState(true);
         if (awake && boundsRefreshedByStep) return;
@@ -144,8 +169,6 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
-            // A query sees the shape through its node's expanded box and tests the body's current pose; while the
-            // new bounds stay inside that box the tree needs no change (a re-insertion costs as much as many queries).
             shape.UpdateWorldBoundingBox(0f);
             var bounds = shape.WorldBoundingBox;
             var node = ((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr;

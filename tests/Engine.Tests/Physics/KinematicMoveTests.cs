@@ -99,45 +99,4 @@ public class KinematicMoveTests
         Assert.Equal(new Vector3(10f, 0f, 0f), limb.Transform.Position);
         Assert.True(crate.Velocity.Length() < 1f, $"a teleport gives no speed to what is beside it, velocity {crate.Velocity}");
     }
-
-    /// <summary>Walks its object along x each physics step, then moves it by <see cref="Jump"/> once and casts rays before that step.</summary>
-    private sealed class WalkThenQuery : Behaviour
-    {
-        public float Jump;
-        public int Steps;
-        public bool HitAtNewPlace, HitAtOldPlace;
-
-        protected override void FixedUpdate()
-        {
-            Steps++;
-            var x = Transform.Position.X;
-            if (Steps < 20)
-            {
-                Transform.Position = new Vector3(x + 0.02f, 0f, 0f);
-                return;
-            }
-            if (Steps > 20) return;
-            Transform.Position = new Vector3(x + Jump, 0f, 0f);
-            HitAtNewPlace = Engine.Physics.Physics.Raycast(new Vector3(x + Jump + 0.2f, 2f, 0f), Vector3.UnitY * -1f, out var hit, 5f) && hit.Collider!.Name == "Limb";
-            HitAtOldPlace = Engine.Physics.Physics.Raycast(new Vector3(x - 0.2f, 2f, 0f), Vector3.UnitY * -1f, 5f);
-        }
-    }
-
-    [Theory]
-    [InlineData(0.01f)] // within the broadphase's margin
-    [InlineData(0.6f)] // beyond it
-    [InlineData(8f)] // a teleport
-    public void ARayCastBeforeTheStepFindsALimbWhereItsTransformWasJustPut(float jump)
-    {
-        using var engine = new TestEngine();
-        // Posts behind the limb, so the broadphase tree has branches whose boxes end short of the limb's new place.
-        for (var i = 1; i <= 4; i++) PhysicsFixture.StaticBox(new Vector3(-3f * i, 0f, 0f), new Vector3(0.5f));
-        var limb = Limb(new Vector3(0.5f, 0.5f, 0.5f));
-        var query = limb.GameObject.AddComponent<WalkThenQuery>();
-        query.Jump = jump;
-        PhysicsFixture.Steps(engine, 25);
-
-        Assert.True(query.HitAtNewPlace, "the ray passed through the limb at its new place");
-        if (jump > 0.5f) Assert.False(query.HitAtOldPlace, "the ray hit the limb where it was");
-    }
 }

@@ -13,7 +13,11 @@ public sealed class TowerAlarm : Behaviour
     public float radius = 1.2f;
     public List<NPCShooterController> shooters = new();
 
+    /// <summary>How often, in seconds of game time, the scene is searched for players (at once when one is gone).</summary>
+    public const float PlayerScanInterval = 1f;
+
     [NotCopied] private readonly List<HealthPlayer> players = new();
+    [NotCopied] private float nextScan = float.NegativeInfinity;
 
     protected override void Update()
     {
@@ -24,11 +28,16 @@ public sealed class TowerAlarm : Behaviour
 
     private bool PlayerOnPad()
     {
-        FindObjectsByType(players);
+        // Players come and go rarely, and a search of the scene visits every component in it.
+        if (Time.GameTime >= nextScan || players.Exists(static p => !p.IsAlive()))
+        {
+            FindObjectsByType(players);
+            nextScan = Time.GameTime + PlayerScanInterval;
+        }
         var pad = Transform.Position;
         foreach (var p in players)
         {
-            if (p.currentHealth <= 0) continue;
+            if (!p.IsAlive() || !p.GameObject.ActiveInHierarchy || p.currentHealth <= 0) continue;
             var feet = p.Transform.Position;
             if (Vector2.Distance(new Vector2(feet.X, feet.Z), new Vector2(pad.X, pad.Z)) <= radius) return true;
         }
