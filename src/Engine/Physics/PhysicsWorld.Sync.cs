@@ -45,7 +45,8 @@ public sealed partial class PhysicsWorld
             var body = rb.body;
             if (body is null) continue;
             var t = rb.Transform;
-            if (t.Version != rb.syncedVersion)
+            // A limb that a query put at its transform still travels there during the step.
+            if (t.Version != rb.syncedVersion || (beforeStep && rb.poseAheadOfStep))
             {
                 if (t.LossyScale != rb.syncedScale)
                 {

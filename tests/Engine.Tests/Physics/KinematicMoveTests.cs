@@ -66,10 +66,19 @@ public class KinematicMoveTests
         Assert.Contains("enter Limb", log.Events);
     }
 
-    [Fact]
-    public void ALimbMovedFromItsTransformEndsTheStepExactlyThereAndPushesWhatItMeets()
+    /// <summary>Casts a ray every physics step before the step runs, as a wheel or a track bone does.</summary>
+    private sealed class QueryEveryStep : Behaviour
+    {
+        protected override void FixedUpdate() => Engine.Physics.Physics.Raycast(new Vector3(0f, 5f, 5f), -Vector3.UnitY, 10f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the query puts the limb at its transform ahead of the step
+    public void ALimbMovedFromItsTransformEndsTheStepExactlyThereAndPushesWhatItMeets(bool queryBeforeEachStep)
     {
         using var engine = new TestEngine();
+        if (queryBeforeEachStep) new GameObject("Query").AddComponent<QueryEveryStep>();
         var limb = Limb(new Vector3(0.5f, 0.5f, 0.5f));
         var crate = PhysicsFixture.DynamicBox(new Vector3(0.8f, 0f, 0f), size: new Vector3(0.5f));
         crate.UseGravity = false;
