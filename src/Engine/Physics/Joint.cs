@@ -20,6 +20,7 @@ public abstract class Joint : Component
     private float breakTorque = float.PositiveInfinity;
 
     [NotCopied] private PhysicsWorld? world;
+    [NotCopied] private Rigidbody? ownBody;
     [NotCopied] private JBody? body1;
     [NotCopied] private JBody? body2;
     [NotCopied] private bool created;
@@ -27,6 +28,10 @@ public abstract class Joint : Component
     [NotCopied] internal bool needsRebuild = true;
     [NotCopied] private Vector3 worldAxis;
     [NotCopied] private float brokenBy;
+    // A joint that cannot break is measured only when asked: hundreds of ragdoll joints would otherwise each be read every step.
+    [NotCopied] private float measuredStep;
+    [NotCopied] private Vector3 measuredForce;
+    [NotCopied] private Vector3 measuredTorque;
 
     /// <summary>The other body; none ties the joint to the world.</summary>
     public Rigidbody? ConnectedBody
@@ -81,10 +86,24 @@ public abstract class Joint : Component
     public bool IsBroken { get; private set; }
 
     /// <summary>The force the joint applied during the last step (N).</summary>
-    public Vector3 CurrentForce { get; private set; }
+    public Vector3 CurrentForce
+    {
+        get
+        {
+            Measure();
+            return measuredForce;
+        }
+    }
 
     /// <summary>The torque the joint applied during the last step (N·m).</summary>
-    public Vector3 CurrentTorque { get; private set; }
+    public Vector3 CurrentTorque
+    {
+        get
+        {
+            Measure();
+            return measuredTorque;
+        }
+    }
 
     /// <summary>Raised once when the joint breaks, with the force that broke it.</summary>
     public event Action<Joint, float>? Broken;
@@ -103,7 +122,8 @@ public abstract class Joint : Component
     internal void Sync(World w)
     {
         if (IsBroken) return;
-        var own = GetComponent<Rigidbody>();
+        if (!ownBody.IsAlive()) ownBody = GetComponent<Rigidbody>();
+        var own = ownBody;
         if (own is null || !own.inWorld || own.body is null)
         {
             if (created) DestroyConstraint(w);
@@ -136,9 +156,20 @@ public abstract class Joint : Component
         }
     }
 
+    /// <summary>Reads the last step's impulses into the measured force and torque, once per step; a joint without its constraint keeps its last measure.</summary>
+    private void Measure()
+    {
+        if (!created || measuredStep <= 0f) return;
+        Impulses(out var linear, out var angular);
+        measuredForce = linear / measuredStep;
+        measuredTorque = angular / measuredStep;
+        measuredStep = 0f;
+    }
+
     internal void DestroyConstraint(World w)
     {
         if (!created) return;
+        Measure();
         created = false;
         foreach (var c in Constraints())
             if (c.IsValid) w.Remove(c);
@@ -155,11 +186,11 @@ public abstract class Joint : Component
     internal bool CheckBreak(World w, float dt)
     {
         if (!created || dt <= 0f) return false;
-        Impulses(out var linear, out var angular);
-        CurrentForce = linear / dt;
-        CurrentTorque = angular / dt;
-        var force = CurrentForce.Length();
-        var torque = CurrentTorque.Length();
+        measuredStep = dt;
+        if (float.IsPositiveInfinity(breakForce) && float.IsPositiveInfinity(breakTorque)) return false;
+        Measure();
+        var force = measuredForce.Length();
+        var torque = measuredTorque.Length();
         if (force <= breakForce && torque <= breakTorque) return false;
         DestroyConstraint(w);
         IsBroken = true;

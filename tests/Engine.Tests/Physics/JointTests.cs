@@ -18,18 +18,38 @@ public class JointTests
         public void OnJointBreak(float breakForce) => Breaks.Add(breakForce);
     }
 
+    /// <summary>A weightless piece held to the world by a fixed joint and pulled along +x with <paramref name="pull"/> newtons.</summary>
+    private static (FixedJoint Joint, Puller Puller) PulledPiece(float pull)
+    {
+        var body = PhysicsFixture.DynamicBox(new Vector3(0f, 5f, 0f), name: "Piece");
+        body.UseGravity = false;
+        var joint = body.GameObject.AddComponent<FixedJoint>();
+        var puller = body.GameObject.AddComponent<Puller>();
+        puller.Force = pull;
+        return (joint, puller);
+    }
+
+    [Fact]
+    public void AJointThatCannotBreakStillReportsTheForceItCarried()
+    {
+        using var engine = new TestEngine();
+        var (joint, _) = PulledPiece(700f);
+        PhysicsFixture.Steps(engine, 60);
+
+        Assert.Equal(700f, joint.CurrentForce.Length(), 0);
+        Assert.Equal(700f, joint.CurrentForce.Length(), 0); // a second read in the same step gives the same
+        Assert.True(joint.CurrentTorque.Length() < 1f);
+    }
+
     [Theory]
     [InlineData(900f, false)]
     [InlineData(1100f, true)]
     public void FixedJointToTheWorldHoldsBelowItsBreakForceAndBreaksAbove(float pull, bool breaks)
     {
         using var engine = new TestEngine();
-        var body = PhysicsFixture.DynamicBox(new Vector3(0f, 5f, 0f), name: "Piece");
-        body.UseGravity = false;
-        var joint = body.GameObject.AddComponent<FixedJoint>();
+        var (joint, puller) = PulledPiece(pull);
+        var body = joint.GetComponent<Rigidbody>()!;
         joint.BreakForce = 1000f;
-        var puller = body.GameObject.AddComponent<Puller>();
-        puller.Force = pull;
         var raised = 0;
         joint.Broken += (_, _) => raised++;
         PhysicsFixture.Steps(engine, 60);
