@@ -30,6 +30,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private Matrix4x4[] instanceMatrices = new Matrix4x4[256];
     private readonly MeshBatch merged = new(surface: true);
     private Engine.Rendering.Material? mergedMaterial;
+    private int mergedQueue;
+
+    // The surface of merged plain-colour meshes: white, since their colours are in their vertices.
+    private static readonly Engine.Rendering.Material PlainSurface = new("Merged plain colours");
     private readonly List<IWorldPass> worldPasses = new();
     private readonly List<IScreenOverlay> overlays = new();
     private readonly HashSet<object> failedPasses = new(ReferenceEqualityComparer.Instance);
@@ -391,7 +395,11 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         DrawMerged();
     }
 
-    /// <summary>Small meshes whose tint fits a vertex colour are merged per material; the tint goes into the vertices.</summary>
+    /// <summary>
+    /// Small meshes whose tint fits a vertex colour are merged per material, the tint going into the vertices; those of
+    /// plain-colour materials (<see cref="Engine.Rendering.Material.IsPlainColour"/>) are merged across materials of one
+    /// render queue, the material's colour going into the vertices too.
+    /// </summary>
     private static bool Mergeable(DrawItem item)
     {
         var t = item.Renderer.Tint;
@@ -400,9 +408,15 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     private void AddToMerged(DrawItem item)
     {
-        if (!ReferenceEquals(mergedMaterial, item.Material) || !merged.Fits(item.Mesh)) DrawMerged();
-        mergedMaterial = item.Material;
-        merged.Add(item.Mesh, item.World, item.Renderer.Tint);
+        var m = item.Material;
+        var plain = m.IsPlainColour;
+        var sameRun = plain
+            ? ReferenceEquals(mergedMaterial, PlainSurface) && mergedQueue == m.RenderQueue
+            : ReferenceEquals(mergedMaterial, m);
+        if (!sameRun || !merged.Fits(item.Mesh)) DrawMerged();
+        mergedMaterial = plain ? PlainSurface : m;
+        mergedQueue = m.RenderQueue;
+        merged.Add(item.Mesh, item.World, plain ? m.Color * item.Renderer.Tint : item.Renderer.Tint);
         LastObjectsDrawn++;
     }
 

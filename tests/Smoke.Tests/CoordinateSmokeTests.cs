@@ -46,9 +46,7 @@ public class CoordinateSmokeTests
     /// <summary>Black background, camera at the origin looking along +z, one white unlit cube ahead, right and up.</summary>
     private static void BuildScene()
     {
-        var camera = new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.ClearMode = CameraClearMode.SolidColor;
-        camera.BackgroundColor = Color.Black;
+        WindowScene.SolidCamera(Color.Black);
         var cube = Primitives.CreateObject(PrimitiveType.Cube, new Material("White", Color.White) { Unlit = true }, "Cube");
         cube.Transform.Position = new Vector3(2f, 1f, 6f);
     }

@@ -18,9 +18,7 @@ public class FullScreenPassSmokeTests
     public void EachEffectRewritesTheCameraImageInPlace()
     {
         using var window = new WindowScene("full-screen pass smoke");
-        var camera = new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.ClearMode = CameraClearMode.SolidColor;
-        camera.BackgroundColor = new Color(0.8f, 0.3f, 0.1f);
+        WindowScene.SolidCamera(new Color(0.8f, 0.3f, 0.1f));
         var cube = Primitives.CreateObject(PrimitiveType.Cube, new Material("Blue", new Color(0.1f, 0.3f, 0.9f)) { Unlit = true }, "Cube");
         cube.Transform.Position = new Vector3(0f, 0f, 4f);
         var feature = new SimpleBlitRenderPassFeature();

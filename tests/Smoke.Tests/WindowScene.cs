@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Raylib;
 using Tests.Support;
 
@@ -35,6 +36,15 @@ internal sealed class WindowScene : IDisposable
     public void Frames(int n)
     {
         for (var i = 0; i < n; i++) Context.RunFrame(Window.BeginFrame(Context));
+    }
+
+    /// <summary>The main camera at the origin looking along +z, clearing to <paramref name="background"/>.</summary>
+    public static Camera SolidCamera(Engine.Mathematics.Color background)
+    {
+        var camera = new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.ClearMode = CameraClearMode.SolidColor;
+        camera.BackgroundColor = background;
+        return camera;
     }
 
     /// <summary>Draws one frame and reads its screenshot back.</summary>

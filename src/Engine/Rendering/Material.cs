@@ -59,6 +59,16 @@ public sealed partial class Material
 
     public int RenderQueue => RenderQueueOverride ?? (Transparent ? TransparentQueue : OpaqueQueue);
 
+    /// <summary>
+    /// True for an opaque lit surface that is its colour alone (no texture, no emission, colour within 0..1): such
+    /// surfaces differ only by a colour that can ride on each vertex, so the window backend merges them whatever the material.
+    /// </summary>
+    public bool IsPlainColour =>
+        MainTexture is null && Emission == Color.Black && !Unlit && !Transparent && InUnitRange(Color);
+
+    private static bool InUnitRange(Color c) =>
+        c.R is >= 0f and <= 1f && c.G is >= 0f and <= 1f && c.B is >= 0f and <= 1f && c.A is >= 0f and <= 1f;
+
     /// <summary>Identifies the material for batching; unique per instance.</summary>
     internal int Id { get; } = Interlocked.Increment(ref nextId);
 

@@ -18,6 +18,9 @@ public sealed class RenderList : EngineSystem
     private readonly List<DrawItem> transparent = new();
     private readonly List<Camera> byDepth = new();
     private readonly List<DrawItem> casters = new();
+    private ulong[] sortKeys = new ulong[256];
+    private int[] sortOrder = new int[256];
+    private DrawItem[] sorted = new DrawItem[256];
 
     public IReadOnlyList<Renderer> Renderers => renderers;
     public IReadOnlyList<Camera> Cameras => cameras;
@@ -107,9 +110,54 @@ public sealed class RenderList : EngineSystem
                 else opaque.Add(item);
             }
         }
+        SortByKeys(opaque, meshOnly: false);
         // Sorting spans with cached delegates: List.Sort with a comparer object allocates a delegate per call.
-        CollectionsMarshal.AsSpan(opaque).Sort(OpaqueOrder);
         CollectionsMarshal.AsSpan(transparent).Sort(TransparentOrder);
+    }
+
+    /// <summary>
+    /// Render queue first. Plain-colour surfaces (<see cref="Material.IsPlainColour"/>, which the window backend merges
+    /// across materials) come together, by mesh and then material; the others by material and then mesh. Either way
+    /// the copies of one mesh in one material come out side by side, for instancing.
+    /// </summary>
+    internal static ulong OpaqueKey(Material material, Engine.Geometry.Mesh mesh)
+    {
+        var queue = (ulong)(ushort)(material.RenderQueue + short.MaxValue + 1) << 48;
+        return material.IsPlainColour
+            ? queue | (ulong)(uint)(mesh.Id & 0x7FFFFF) << 24 | (uint)(material.Id & 0xFFFFFF)
+            : queue | 1UL << 47 | (ulong)(uint)(material.Id & 0x7FFFFF) << 24 | (uint)(mesh.Id & 0xFFFFFF);
+    }
+
+    /// <summary>
+    /// Sorts <paramref name="items"/> by <see cref="OpaqueKey"/> (or by mesh alone), a number computed once per item:
+    /// comparing numbers instead of following each item's material and mesh, the sort of a frame's thousand items
+    /// costs a fraction of a comparison sort. (Ids past 2^23 share keys and only batch less well.)
+    /// </summary>
+    private void SortByKeys(List<DrawItem> items, bool meshOnly)
+    {
+        var span = CollectionsMarshal.AsSpan(items);
+        var n = span.Length;
+        if (sortKeys.Length < n)
+        {
+            var size = Math.Max(n, sortKeys.Length * 2);
+            sortKeys = new ulong[size];
+            sortOrder = new int[size];
+            sorted = new DrawItem[size];
+        }
+        var keys = sortKeys.AsSpan(0, n);
+        var order = sortOrder.AsSpan(0, n);
+        for (var i = 0; i < n; i++)
+        {
+            ref readonly var item = ref span[i];
+            keys[i] = meshOnly ? (uint)item.Mesh.Id : OpaqueKey(item.Material, item.Mesh);
+            order[i] = i;
+        }
+        // The keys carry item numbers, not the items: an item is the size of many keys, so each is moved once, after.
+        keys.Sort(order);
+        for (var i = 0; i < n; i++) sorted[i] = span[order[i]];
+        sorted.AsSpan(0, n).CopyTo(span);
+        // Drop the copies' references, so destroyed renderers are not kept alive by the buffer.
+        sorted.AsSpan(0, n).Clear();
     }
 
     /// <summary>
@@ -143,7 +191,7 @@ public sealed class RenderList : EngineSystem
             if (!frustum.Intersects(bounds) || !view.Intersects(bounds.Encapsulate(new Bounds(bounds.Center + shadowReach, bounds.Extents)))) continue;
             casters.Add(new DrawItem(r, mesh, solid, r.Transform.LocalToWorldMatrix, 0f));
         }
-        CollectionsMarshal.AsSpan(casters).Sort(CasterOrder);
+        SortByKeys(casters, meshOnly: true);
     }
 
     /// <summary>The camera's projection with the far plane capped at <paramref name="drawDistance"/>.</summary>
@@ -194,16 +242,6 @@ public sealed class RenderList : EngineSystem
         for (var i = index; i < list.Count; i++) setIndex(list[i], i);
         index = -1;
     }
-
-    private static readonly Comparison<DrawItem> OpaqueOrder = static (a, b) =>
-    {
-        var c = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
-        if (c != 0) return c;
-        c = a.Material.Id.CompareTo(b.Material.Id);
-        return c != 0 ? c : a.Mesh.Id.CompareTo(b.Mesh.Id);
-    };
-
-    private static readonly Comparison<DrawItem> CasterOrder = static (a, b) => a.Mesh.Id.CompareTo(b.Mesh.Id);
 
     private static readonly Comparison<DrawItem> TransparentOrder = static (a, b) =>
     {

@@ -92,33 +92,74 @@ public class RenderListTests
         Assert.Equal(new[] { "Ahead" }, Names(list.Opaque));
     }
 
+    /// <summary>Whether every value's occurrences in <paramref name="keys"/> stand side by side.</summary>
+    private static bool Contiguous<T>(IEnumerable<T> keys)
+    {
+        var seen = new List<T>();
+        foreach (var k in keys)
+        {
+            if (seen.Count > 0 && EqualityComparer<T>.Default.Equals(seen[^1], k)) continue;
+            if (seen.Contains(k)) return false;
+            seen.Add(k);
+        }
+        return true;
+    }
+
     [Fact]
-    public void OpaqueItemsGroupByMaterialAndTransparentOnesDrawFarthestFirst()
+    public void OpaqueItemsComeByQueueWithRunsOfOneMeshAndMaterialAndTransparentOnesDrawFarthestFirst()
     {
         using var engine = new TestEngine();
         var camera = CameraAtOrigin();
         var red = new Material("Red");
         var blue = new Material("Blue");
+        // Not plain colours: these group by material.
+        var glowA = new Material("GlowA") { Emission = new Color(0.3f, 0f, 0f) };
+        var glowB = new Material("GlowB") { Emission = new Color(0f, 0.3f, 0f) };
         var glass = new Material("Glass") { Transparent = true };
         Cube("Red1", new Vector3(0, 0, 5), red);
+        // Listed between the cubes of one material and mesh: the sort must still bring those together.
+        var ball = Primitives.CreateObject(PrimitiveType.Sphere, red, "RedBall");
+        ball.Transform.Position = new Vector3(-2, 0, 6);
+        Cube("GlowA1", new Vector3(3, 0, 8), glowA);
         Cube("Blue1", new Vector3(1, 0, 6), blue);
+        Primitives.CreateObject(PrimitiveType.Sphere, glowB, "GlowBBall").Transform.Position = new Vector3(3, 1, 8);
         Cube("Red2", new Vector3(-1, 0, 7), red);
+        Primitives.CreateObject(PrimitiveType.Sphere, glowA, "GlowABall").Transform.Position = new Vector3(-3, 1, 8);
+        Cube("GlowB1", new Vector3(-3, 0, 8), glowB);
+        Cube("GlowA2", new Vector3(4, 0, 9), glowA);
         Cube("GlassNear", new Vector3(0, 1, 4), glass);
         Cube("GlassFar", new Vector3(0, 1, 20), glass);
         Cube("GlassMiddle", new Vector3(0, 1, 9), glass);
         var overlay = Cube("Overlay", new Vector3(0, -1, 9), new Material("Late") { RenderQueueOverride = Material.OpaqueQueue + 1 });
         overlay.Materials = [overlay.Material!, red];
+        Cube("Backdrop", new Vector3(2, 0, 9), new Material("Early") { RenderQueueOverride = Material.OpaqueQueue - 1000 });
 
         var list = engine.Context.GetSystem<RenderList>();
         list.Collect(camera);
 
-        var opaque = Names(list.Opaque);
-        Assert.Equal(5, opaque.Count);
-        Assert.Equal("Overlay", opaque[^1]);
-        var firstRed = opaque.IndexOf("Red1");
-        var secondRed = opaque.IndexOf("Red2");
-        Assert.Equal(1, Math.Abs(firstRed - secondRed));
+        var items = list.Opaque;
+        var order = string.Join(", ", Names(items));
+        Assert.Equal(12, items.Count);
+        Assert.Equal("Backdrop", items[0].Renderer.Name);
+        Assert.Equal("Overlay", items[^1].Renderer.Name);
+        Assert.True(Contiguous(items.Select(i => (i.Mesh, i.Material))), $"copies of one mesh in one material are apart: {order}");
+        var inQueue = items.Where(i => i.Material.RenderQueue == Material.OpaqueQueue).ToList();
+        // Plain colours, which the window merges across materials, stand together by mesh; the others by material.
+        Assert.True(Contiguous(inQueue.Select(i => i.Material.IsPlainColour)), order);
+        Assert.True(Contiguous(inQueue.Where(i => i.Material.IsPlainColour).Select(i => i.Mesh)), order);
+        Assert.True(Contiguous(inQueue.Where(i => !i.Material.IsPlainColour).Select(i => i.Material)), order);
         Assert.Equal(new[] { "GlassFar", "GlassMiddle", "GlassNear" }, Names(list.Transparent));
+    }
+
+    [Fact]
+    public void APlainColourIsAnOpaqueLitColourAloneWithinUnitRange()
+    {
+        Assert.True(new Material("Plain", new Color(0.2f, 0.5f, 1f)).IsPlainColour);
+        Assert.False(new Material { Emission = new Color(0.1f, 0f, 0f) }.IsPlainColour);
+        Assert.False(new Material { Unlit = true }.IsPlainColour);
+        Assert.False(new Material { Transparent = true }.IsPlainColour);
+        Assert.False(new Material("Bright", new Color(2f, 1f, 1f)).IsPlainColour);
+        Assert.False(new Material { MainTexture = new Texture2D(1, 1) }.IsPlainColour);
     }
 
     [Fact]
