@@ -60,6 +60,18 @@ public sealed partial class Animator
 
     private AnimatorState? FindState(string stateName, int layer, bool warn)
     {
+        // Behaviours ask for the same state by the same name frame after frame: the last answer is kept while the
+        // controller is unchanged, sparing a hash of the name each time.
+        if (controller is not null && ReferenceEquals(stateName, lastFoundName) && layer == lastFoundLayer
+            && ReferenceEquals(controller, lastFoundIn) && controller.Version == lastFoundVersion)
+            return lastFound;
+        var found = LookUpState(stateName, layer, warn);
+        if (found is not null) (lastFoundName, lastFoundLayer, lastFoundIn, lastFoundVersion, lastFound) = (stateName, layer, controller, controller!.Version, found);
+        return found;
+    }
+
+    private AnimatorState? LookUpState(string stateName, int layer, bool warn)
+    {
         if (controller is null)
         {
             if (warn) Warn("has no controller");

@@ -15,6 +15,11 @@ public sealed partial class Animator : Behaviour
     private AnimatorController? controller;
     private float speed = 1f;
     [NotCopied] private Runtime? runtime;
+    [NotCopied] private string? lastFoundName;
+    [NotCopied] private int lastFoundLayer;
+    [NotCopied] private AnimatorController? lastFoundIn;
+    [NotCopied] private int lastFoundVersion;
+    [NotCopied] private AnimatorState? lastFound;
 
     /// <summary>The controller; replacing it starts every layer over in its default state.</summary>
     public AnimatorController? Controller

@@ -54,6 +54,35 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void ANameAskedForAgainFindsTheStateOfTheControllerInUse()
+    {
+        using var engine = new TestEngine();
+        var rig = new AnimatorRig();
+        const string name = "Hold";
+        rig.Animator.Play(name, 0);
+        engine.Frames(2);
+        Assert.Equal(10f, rig.ArmX, 3);
+
+        // Another controller whose "Hold" holds the arm elsewhere: the same name now means its state.
+        var other = new AnimatorController("Other");
+        other.BaseLayer.AddState("Rest", new AnimationClip("Rest", 1f, loop: true));
+        var moved = new AnimationClip("Hold", 1f, loop: true);
+        moved.SetPositionCurves("Arm", Engine.Mathematics.AnimationCurve.Constant(0, 1, -4), Engine.Mathematics.AnimationCurve.Constant(0, 1, 0), Engine.Mathematics.AnimationCurve.Constant(0, 1, 0));
+        other.BaseLayer.AddState(name, moved);
+        rig.Animator.Controller = other;
+        rig.Animator.Play(name, 0);
+        engine.Frames(2);
+        Assert.Equal(-4f, rig.ArmX, 3);
+
+        // A state added later is found by a name that found nothing before.
+        rig.Animator.Play("Dance", 0);
+        other.BaseLayer.AddState("Dance", new AnimationClip("Dance", 1f, loop: true));
+        rig.Animator.Play("Dance", 0);
+        engine.Frames(2);
+        Assert.Equal("Dance", rig.State.Name);
+    }
+
+    [Fact]
     public void UnknownNamesWarnNamingTheAnimatorAndChangeNothing()
     {
         using var engine = new TestEngine();
