@@ -120,7 +120,7 @@ public sealed class RenderList : EngineSystem
     /// across materials) come together, by mesh and then material; the others by material and then mesh. Either way
     /// the copies of one mesh in one material come out side by side, for instancing.
     /// </summary>
-    internal static ulong OpaqueKey(Material material, Engine.Geometry.Mesh mesh)
+    private static ulong OpaqueKey(Material material, Engine.Geometry.Mesh mesh)
     {
         var queue = (ulong)(ushort)(material.RenderQueue + short.MaxValue + 1) << 48;
         return material.IsPlainColour
