@@ -95,7 +95,22 @@ public sealed partial class PhysicsWorld
         // Sleep flags kept on the components let contact book-keeping skip sleeping pairs without touching the simulation.
         w.IslandDeactivated += static island => MarkSleeping(island, true);
         w.IslandActivated += static island => MarkSleeping(island, false);
+        w.DynamicTree.Filter = PairCanTouch;
         return w;
+    }
+
+    /// <summary>
+    /// The broadphase keeps only pairs the solver can make contacts for: shapes of two bodies, at least one of them
+    /// dynamic (it makes none between kinematic and static bodies). Animated limbs overlap their neighbours all the
+    /// time, and the pairs left out are never scanned; a body whose motion type changes is entered again
+    /// (<see cref="Rigidbody.ApplyMotionType"/>), so its pairs are found at once.
+    /// </summary>
+    private static bool PairCanTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not Jitter2.Collision.Shapes.RigidBodyShape sa || b is not Jitter2.Collision.Shapes.RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        return ba != bb && (ba.Data.MotionType == Jitter2.Dynamics.MotionType.Dynamic || bb.Data.MotionType == Jitter2.Dynamics.MotionType.Dynamic);
     }
 
     private static void MarkSleeping(Island island, bool asleep)

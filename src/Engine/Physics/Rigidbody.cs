@@ -444,6 +444,10 @@ public sealed class Rigidbody : Component
     {
         if (body is null) return;
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        // The broadphase keeps pairs by motion type: entered again, the body's shapes find the pairs it now needs.
+        var tree = body.World.DynamicTree;
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++) tree.Update(shapes[i]);
         ApplyCcd();
         if (isKinematic)
         {

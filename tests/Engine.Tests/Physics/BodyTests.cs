@@ -156,6 +156,47 @@ public class BodyTests
         Assert.Equal(held.X, body.Transform.Position.X, 4);
     }
 
+    /// <summary>Records the lowest height its object reaches.</summary>
+    private sealed class LowestPoint : Behaviour
+    {
+        public float Lowest = float.PositiveInfinity;
+
+        protected override void FixedUpdate() => Lowest = MathF.Min(Lowest, Transform.Position.Y);
+    }
+
+    /// <summary>Rocks its object by a hair every physics step, as a held or animated body is moved, keeping it awake.</summary>
+    private sealed class Rocker : Behaviour
+    {
+        private int steps;
+
+        protected override void FixedUpdate() => Transform.Position = new Vector3(0f, 0.5f + (++steps % 2) * 1e-4f, 0f);
+    }
+
+    [Theory]
+    [InlineData(true, false)] // resting on the ground
+    [InlineData(false, false)] // resting on a kinematic body
+    [InlineData(true, true)] // moved by its transform until released, so never asleep
+    public void AKinematicBodyReleasedWhereItRestsStaysOnWhatHoldsIt(bool onGround, bool rocked)
+    {
+        using var engine = new TestEngine();
+        if (onGround) PhysicsFixture.Ground();
+        else PhysicsFixture.DynamicBox(new Vector3(0f, -0.5f, 0f), size: new Vector3(4f, 1f, 4f), name: "Shelf").IsKinematic = true;
+        // Both kinematic or kinematic on static: no contact is possible until the box turns dynamic.
+        var box = PhysicsFixture.DynamicBox(new Vector3(0f, 0.5f, 0f));
+        box.IsKinematic = true;
+        var rocker = rocked ? box.GameObject.AddComponent<Rocker>() : null;
+        // Long enough to fall asleep, and for the broadphase to drop what it kept from before.
+        PhysicsFixture.Steps(engine, 240);
+        var lowest = box.GameObject.AddComponent<LowestPoint>();
+
+        if (rocker is not null) rocker.Enabled = false;
+        box.IsKinematic = false;
+        PhysicsFixture.Steps(engine, 60);
+
+        Assert.True(lowest.Lowest > 0.47f, $"the released box sank to {lowest.Lowest} before its contact was found");
+        Assert.True(box.Transform.Position.Y > 0.47f, $"rests at {box.Transform.Position.Y}");
+    }
+
     [Fact]
     public void KinematicMovePositionPushesDynamicBodies()
     {
