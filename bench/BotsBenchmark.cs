@@ -18,7 +18,9 @@ public sealed class BotsBenchmark : IBenchmark
 {
     private const int Bots = 40;
     private const int Stamina = 1_000_000;
-    private const int WarmUpFrames = 600;
+    // The runtime recompiles hot code in the background over the first seconds of wall time; 600 frames (about one
+    // second here) still measured part of that, and the figure then wandered by a third from run to run.
+    private const int WarmUpFrames = 3000;
     private const int MeasuredFrames = 600;
 
     public string Name => "bots";
